@@ -1,0 +1,1 @@
+namespace Heartspin.Bench; public static class Program { public static void Main() {} }

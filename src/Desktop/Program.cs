@@ -1,0 +1,1 @@
+System.Console.WriteLine(Heartspin.GameInfo.Title);

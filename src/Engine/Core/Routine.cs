@@ -1,0 +1,151 @@
+using System.Collections;
+
+namespace Heartspin.Engine;
+
+/// <summary>Waits a number of seconds of scaled game time.</summary>
+public sealed class WaitForSeconds { public readonly float Seconds; public WaitForSeconds(float seconds) { Seconds = seconds; } }
+
+/// <summary>Waits a number of seconds of real time.</summary>
+public sealed class WaitForSecondsRealtime { public readonly float Seconds; public WaitForSecondsRealtime(float seconds) { Seconds = seconds; } }
+
+/// <summary>Resumes after the current frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame { public static readonly WaitForEndOfFrame Instance = new(); }
+
+/// <summary>Resumes on the first frame on which the condition holds.</summary>
+public sealed class WaitUntil { public readonly Func<bool> Condition; public WaitUntil(Func<bool> condition) { Condition = condition; } }
+
+/// <summary>Resumes on the first frame on which the condition no longer holds.</summary>
+public sealed class WaitWhile { public readonly Func<bool> Condition; public WaitWhile(Func<bool> condition) { Condition = condition; } }
+
+/// <summary>A running routine. Yield it from another routine to wait until it ends.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal readonly Component? Owner;
+    internal double WakeTime;       // scaled or real seconds, see WaitReal
+    internal bool WaitReal;
+    internal bool WaitEndOfFrame;
+    internal Func<bool>? Until;
+    internal bool UntilNegate;
+    internal Routine? WaitFor;
+    internal long StartedFrame;
+
+    internal Routine(Component? owner, IEnumerator body) { Owner = owner; Stack.Push(body); }
+
+    /// <summary>True once the routine has run to its end or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>The routine scheduler, stepped by the frame loop.</summary>
+public static class Routines
+{
+    private static readonly List<Routine> _running = new();
+    private static readonly List<Routine> _step = new();
+
+    public static int Count => _running.Count;
+
+    /// <summary>Starts a routine that belongs to no component (stopped only by <see cref="Stop"/> or a reset).</summary>
+    public static Routine Start(IEnumerator body) => Start(null, body);
+
+    internal static Routine Start(Component? owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body) { StartedFrame = GameTime.FrameCount };
+        _running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public static void Stop(Routine r)
+    {
+        if (r.IsDone) return;
+        r.IsDone = true;
+        r.Stack.Clear();
+        _running.Remove(r);
+    }
+
+    internal static void StopAll(Component owner)
+    {
+        for (int i = _running.Count - 1; i >= 0; i--)
+        {
+            var r = _running[i];
+            if (r.Owner == owner) { r.IsDone = true; r.Stack.Clear(); _running.RemoveAt(i); }
+        }
+    }
+
+    internal static void Clear() { foreach (var r in _running) r.IsDone = true; _running.Clear(); }
+
+    /// <summary>Resumes every routine whose wait is over (not those waiting for the end of the frame).</summary>
+    internal static void Update() => Step(endOfFrame: false);
+
+    /// <summary>Resumes the routines waiting for the end of the frame.</summary>
+    internal static void EndOfFrame() => Step(endOfFrame: true);
+
+    private static void Step(bool endOfFrame)
+    {
+        if (_running.Count == 0) return;
+        _step.Clear();
+        _step.AddRange(_running);
+        foreach (var r in _step)
+        {
+            if (r.IsDone) continue;
+            if (r.WaitEndOfFrame != endOfFrame) continue;
+            if (!endOfFrame && r.StartedFrame == GameTime.FrameCount && r.WakeTime == 0 && r.Until == null && r.WaitFor == null)
+                continue; // started this frame and yielded "next frame": resume on the next one
+            if (!Ready(r)) continue;
+            Advance(r);
+        }
+        _step.Clear();
+    }
+
+    private static bool Ready(Routine r)
+    {
+        if (r.WaitFor != null) { if (!r.WaitFor.IsDone) return false; r.WaitFor = null; }
+        if (r.Until != null)
+        {
+            bool v;
+            try { v = r.Until(); } catch (Exception e) { Log.Error("Routine condition failed: " + e); Stop(r); return false; }
+            if (v == r.UntilNegate) return false;
+            r.Until = null;
+        }
+        if (r.WakeTime > 0)
+        {
+            double now = r.WaitReal ? GameTime.RealTime : GameTime.Time;
+            if (now + 1e-9 < r.WakeTime) return false;
+            r.WakeTime = 0;
+        }
+        return true;
+    }
+
+    private static void Advance(Routine r)
+    {
+        r.WaitEndOfFrame = false;
+        while (!r.IsDone && r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                if (FrameLoop.PropagateExceptions) { Stop(r); throw; }
+                Log.Error($"Routine of {r.Owner?.GetType().Name ?? "<none>"} failed: {e}");
+                Stop(r);
+                return;
+            }
+            if (r.IsDone) return; // stopped from inside
+            if (!moved) { r.Stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null: r.StartedFrame = GameTime.FrameCount; r.WakeTime = 0; return;
+                case WaitForSeconds w: r.WaitReal = false; r.WakeTime = GameTime.Time + Math.Max(0.0, w.Seconds); if (w.Seconds <= 0) { r.WakeTime = 0; r.StartedFrame = GameTime.FrameCount; } return;
+                case WaitForSecondsRealtime w: r.WaitReal = true; r.WakeTime = GameTime.RealTime + Math.Max(0.0, w.Seconds); if (w.Seconds <= 0) { r.WakeTime = 0; r.StartedFrame = GameTime.FrameCount; } return;
+                case WaitForEndOfFrame: r.WaitEndOfFrame = true; return;
+                case WaitUntil u: r.Until = u.Condition; r.UntilNegate = false; if (u.Condition()) { r.Until = null; continue; } return;
+                case WaitWhile w: r.Until = w.Condition; r.UntilNegate = true; if (!w.Condition()) { r.Until = null; continue; } return;
+                case IEnumerator nested: r.Stack.Push(nested); continue;
+                case Routine other: if (other.IsDone) continue; r.WaitFor = other; return;
+                default: r.StartedFrame = GameTime.FrameCount; return; // anything else: next frame
+            }
+        }
+        if (!r.IsDone) { r.IsDone = true; _running.Remove(r); }
+    }
+}

@@ -1,0 +1,1 @@
+namespace Heartspin; public static class GameInfo { public const string Title = "Heartspin"; }
