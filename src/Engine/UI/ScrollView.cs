@@ -122,7 +122,7 @@ public class ScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDr
         _scrollTween = null;
         float d = e.ScrollDelta * ScrollSensitivity;
         // Away from the player shows what lies above; a sideways-only view takes the wheel as its axis.
-        var move = Vertical ? new Vec2(0, -d) : new Vec2(-d, 0);
+        var move = Vertical ? new Vec2(0, -d) : new Vec2(d, 0);
         var target = Content.AnchoredPosition + ToContentSpace(move);
         if (Movement != ScrollMovement.Unrestricted) target += Offset(target - Content.AnchoredPosition);
         _velocity = Vec2.Zero;

@@ -73,7 +73,7 @@ public class Slider : Selectable, IBeginDragHandler, IDragHandler
         float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
         if (!float.IsFinite(value)) value = lo;
         value = Math.Clamp(value, lo, hi);
-        if (WholeNumbers) value = MathF.Round(value);
+        if (WholeNumbers) value = MathF.Round(value, MidpointRounding.AwayFromZero);
         bool changed = value != _value;
         _value = value;
         ShowValue();
