@@ -19,10 +19,8 @@ public static partial class EventSystem
         public Vec2 Position, PressPosition;
         public bool Pressed, Dragging;
         public Node? PressedNode;
-        public IPointerUpHandler? UpHandler;
-        public IPointerClickHandler? ClickHandler;
-        public IDragHandler? DragHandler;
-        public IEndDragHandler? EndDragHandler;
+        // The nodes whose components take the press's up, click and drag events.
+        public Node? UpNode, ClickNode, DragNode, EndDragNode;
         public readonly List<Node> Hover = new();
     }
 
@@ -75,10 +73,10 @@ public static partial class EventSystem
         p.Pressed = true;
         p.Dragging = false;
         p.PressedNode = hit;
-        p.UpHandler = FindHandler<IPointerUpHandler>(hit);
-        p.ClickHandler = FindHandler<IPointerClickHandler>(hit);
-        p.DragHandler = FindHandler<IDragHandler>(hit);
-        p.EndDragHandler = null;
+        p.UpNode = FindHandler<IPointerUpHandler>(hit);
+        p.ClickNode = FindHandler<IPointerClickHandler>(hit);
+        p.DragNode = FindHandler<IDragHandler>(hit);
+        p.EndDragNode = null;
         Send(FindHandler<IPointerDownHandler>(hit), e, SendDown);
     }
 
@@ -88,22 +86,21 @@ public static partial class EventSystem
         var delta = canvasPosition - p.Position;
         p.Position = canvasPosition;
         UpdateHover(p, Raycast(canvasPosition)?.Node);
-        if (!p.Pressed || p.DragHandler == null) return;
-        if (!Alive(p.DragHandler)) { p.DragHandler = null; return; }
+        if (!p.Pressed || p.DragNode == null) return;
+        if (FindHandler<IDragHandler>(p.DragNode) != p.DragNode) { p.DragNode = null; return; } // gone or disabled
 
         if (!p.Dragging)
         {
             if (Vec2.Distance(canvasPosition, p.PressPosition) < DragThreshold) return;
             p.Dragging = true;
-            var dragNode = ((Component)p.DragHandler).Node;
-            p.EndDragHandler = FindHandler<IEndDragHandler>(dragNode);
+            p.EndDragNode = FindHandler<IEndDragHandler>(p.DragNode);
             // The drag starts from where the press was, so the first drag step covers the whole threshold.
             var begin = NewEvent(p, canvasPosition - p.PressPosition);
-            Send(FindHandler<IBeginDragHandler>(dragNode), begin, SendBeginDrag);
-            if (p.DragHandler != null) Send(p.DragHandler, begin, SendDrag);
+            Send(FindHandler<IBeginDragHandler>(p.DragNode), begin, SendBeginDrag);
+            Send(p.DragNode, begin, SendDrag);
             return;
         }
-        Send(p.DragHandler, NewEvent(p, delta), SendDrag);
+        Send(p.DragNode, NewEvent(p, delta), SendDrag);
     }
 
     public static void PointerUp(Vec2 canvasPosition, int pointerId = 0)
@@ -115,21 +112,18 @@ public static partial class EventSystem
         p.Pressed = false;
         var e = NewEvent(p, delta);
 
-        Send(p.UpHandler, e, SendUp);
-        if (!p.Dragging && p.ClickHandler != null)
+        Send(p.UpNode, e, SendUp);
+        if (!p.Dragging && p.ClickNode != null)
         {
             var release = FindHandler<IPointerClickHandler>(Raycast(canvasPosition)?.Node);
-            if (ReferenceEquals(release, p.ClickHandler)) Send(release, e, SendClick);
+            if (release == p.ClickNode) Send(release, e, SendClick);
         }
-        if (p.Dragging) Send(p.EndDragHandler, e, SendEndDrag);
+        if (p.Dragging) Send(p.EndDragNode, e, SendEndDrag);
         AnyPointerUp?.Invoke(e);
 
         p.Dragging = false;
         p.PressedNode = null;
-        p.UpHandler = null;
-        p.ClickHandler = null;
-        p.DragHandler = null;
-        p.EndDragHandler = null;
+        p.UpNode = p.ClickNode = p.DragNode = p.EndDragNode = null;
         if (pointerId != 0) UpdateHover(p, null); // a finger that lifts hovers nothing
     }
 
@@ -254,19 +248,36 @@ public static partial class EventSystem
 
     // ---------------------------------------------------------------- dispatch
 
-    private static T? FindHandler<T>(Node? from) where T : class
+    /// <summary>The first node from <paramref name="from"/> upwards with an enabled component handling <typeparamref name="T"/>.</summary>
+    private static Node? FindHandler<T>(Node? from) where T : class
     {
         for (var n = from; n != null; n = n.Parent)
             foreach (var c in n.Components)
-                if (c is T t && c.IsActiveAndEnabled) return t;
+                if (c is T && c.IsActiveAndEnabled) return n;
         return null;
     }
 
-    private static bool Alive(object? handler) => handler is not Component c || (c.IsActiveAndEnabled && !c.IsDestroyed);
-
-    private static void Send<T>(T? handler, PointerEvent e, Action<T, PointerEvent> call) where T : class
+    /// <summary>Every enabled component of <paramref name="node"/> that handles <typeparamref name="T"/> gets the event.</summary>
+    private static void Send<T>(Node? node, PointerEvent e, Action<T, PointerEvent> call) where T : class
     {
-        if (handler == null || !Alive(handler)) return;
+        if (node == null || node.IsDestroyed) return;
+        var list = node.Components;
+        int count = 0;
+        foreach (var c in list) if (c is T && c.IsActiveAndEnabled) count++;
+        if (count == 0) return;
+        // Handlers may add or remove components; walk a copy.
+        var copy = new Component[count];
+        int k = 0;
+        foreach (var c in list) if (c is T && c.IsActiveAndEnabled) copy[k++] = c;
+        foreach (var c in copy)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            Send((T)(object)c, e, call);
+        }
+    }
+
+    private static void Send<T>(T handler, PointerEvent e, Action<T, PointerEvent> call) where T : class
+    {
         if (FrameLoop.PropagateExceptions) { call(handler, e); return; }
         try { call(handler, e); }
         catch (Exception ex) { Log.Error($"Pointer handler {handler.GetType().Name} failed: {ex}"); }
@@ -288,13 +299,13 @@ public static partial class EventSystem
         {
             var old = p.Hover[i];
             if (_chain.Contains(old)) continue;
-            foreach (var c in old.Components) if (c is IPointerExitHandler h) Send(h, e, SendExit);
+            if (!old.IsDestroyed) Send(old, e, SendExit);
         }
         for (int i = _chain.Count - 1; i >= 0; i--)
         {
             var now = _chain[i];
             if (p.Hover.Contains(now)) continue;
-            foreach (var c in now.Components) if (c is IPointerEnterHandler h) Send(h, e, SendEnter);
+            Send(now, e, SendEnter);
         }
         p.Hover.Clear();
         p.Hover.AddRange(_chain);

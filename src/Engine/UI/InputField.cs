@@ -77,14 +77,17 @@ public class InputField : Selectable, IPointerClickHandler
 
     protected internal override void Awake()
     {
-        if (Caret == null && TextLabel != null)
-        {
-            Caret = new Node("Caret") { new Image { RaycastTarget = false, Color = TextLabel.Color } };
-            Caret.SizeDelta = new Vec2(CaretWidth, TextLabel.FontSize * 1.1f);
-            TextLabel.Node.Add(Caret);
-        }
         Caret?.SetActive(false);
         Refresh();
+    }
+
+    private void EnsureCaret()
+    {
+        if (Caret != null || TextLabel?.Node == null) return;
+        Caret = new Node("Caret") { new Image { RaycastTarget = false, Color = TextLabel.Color } };
+        Caret.SizeDelta = new Vec2(CaretWidth, TextLabel.FontSize * 1.1f);
+        TextLabel.Node.Add(Caret);
+        Caret.SetActive(false);
     }
 
     protected internal override void OnDisable()
@@ -297,6 +300,7 @@ public class InputField : Selectable, IPointerClickHandler
 
     private void ShowCaret(bool visible)
     {
+        if (visible && IsFocused) EnsureCaret();
         if (Caret == null) return;
         _blink = 0;
         _caretShown = visible && IsFocused;

@@ -10,6 +10,7 @@ public class ScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDr
     private bool _dragging, _wheeling;
     private Vec2 _velocity, _pointerStart, _contentStart, _lastContentPos;
     private Tween? _scrollTween;
+    private ScrollView? _forward;
     private Vec2 _lastNotified = new(float.NaN, float.NaN);
 
     public Node? Content { get; set; }
@@ -85,8 +86,29 @@ public class ScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDr
         _scrollTween = null;
     }
 
+    protected internal override void OnDisable()
+    {
+        _dragging = false;
+        _forward = null;
+        _velocity = Vec2.Zero;
+    }
+
     public void OnBeginDrag(PointerEvent e)
     {
+        // A drag across a view that scrolls one way only belongs to a scroll view around it that scrolls that way.
+        _forward = null;
+        var move = e.Position - e.PressPosition;
+        bool sideways = MathF.Abs(move.X) > MathF.Abs(move.Y);
+        if (sideways ? !Horizontal : !Vertical)
+        {
+            for (var n = Node.Parent; n != null; n = n.Parent)
+                if (n.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } outer && (sideways ? outer.Horizontal : outer.Vertical))
+                {
+                    _forward = outer;
+                    outer.OnBeginDrag(e);
+                    return;
+                }
+        }
         if (Content == null || !EventSystem.Interactable(Node)) return;
         _dragging = true;
         _velocity = Vec2.Zero;
@@ -97,6 +119,7 @@ public class ScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDr
 
     public void OnDrag(PointerEvent e)
     {
+        if (_forward != null) { _forward.OnDrag(e); return; }
         if (!_dragging || Content == null) return;
         var pointer = View.WorldToLocal(e.Position);
         var move = ToContentSpace(pointer - _pointerStart);
@@ -113,7 +136,11 @@ public class ScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDr
         SetContent(target);
     }
 
-    public void OnEndDrag(PointerEvent e) => _dragging = false;
+    public void OnEndDrag(PointerEvent e)
+    {
+        if (_forward != null) { _forward.OnEndDrag(e); _forward = null; return; }
+        _dragging = false;
+    }
 
     public void OnScroll(PointerEvent e)
     {

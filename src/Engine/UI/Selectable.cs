@@ -11,7 +11,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private bool _pressed, _hovered;
     private Color4 _baseColor;
     private Color4? _appliedColor;
-    private Vec2? _baseScale;
+    private Vec2 _baseScale = Vec2.One;
+    private bool _scaledDown;
     private Tween? _scaleTween;
 
     /// <summary>The graphic that shows the states (the first graphic on the node when not set).</summary>
@@ -90,14 +91,17 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             case SelectionTransition.Scale:
             {
                 var node = Target?.Node ?? Node;
-                _baseScale ??= node.Scale;
-                var to = _pressed && usable ? _baseScale.Value * PressedScale : _baseScale.Value;
-                if (node.Scale == to) return;
+                bool down = _pressed && usable;
+                if (down == _scaledDown) return;
+                _scaledDown = down;
+                // The resting scale is read at the press (the game may animate it between presses),
+                // unless the previous release is still easing back to it.
+                if (down && _scaleTween is not { IsActive: true }) _baseScale = node.Scale;
+                var to = down ? _baseScale * PressedScale : _baseScale;
                 _scaleTween?.Kill();
-                _scaleTween = IsActiveAndEnabled && TransitionDuration > 0
-                    ? node.TweenScale(to, TransitionDuration).SetUpdate(true)
-                    : null;
-                if (_scaleTween == null) node.Scale = to;
+                _scaleTween = null;
+                if (IsActiveAndEnabled && TransitionDuration > 0) _scaleTween = node.TweenScale(to, TransitionDuration).SetUpdate(true);
+                else node.Scale = to;
                 break;
             }
         }

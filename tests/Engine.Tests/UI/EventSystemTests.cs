@@ -103,14 +103,15 @@ public class EventSystemTests : UiFixture
     }
 
     [Fact]
-    public void A_drag_goes_to_the_drag_handler_above_the_pressed_node_and_cancels_the_click()
+    public void A_drag_goes_to_the_drag_handlers_above_the_pressed_node_and_cancels_the_click()
     {
         var log = new List<string>();
+        var second = new List<string>();
         var clicks = 0;
         Node button = null!;
         Load(root =>
         {
-            var list = Box("List", 0, 0, 720, 1280, new Image(), new Probe(log));
+            var list = Box("List", 0, 0, 720, 1280, new Image(), new Probe(log), new Probe(second));
             var b = new Button();
             b.OnClick += () => clicks++;
             button = Box("Button", 100, 100, 200, 100, new Image(), b);
@@ -123,6 +124,7 @@ public class EventSystemTests : UiFixture
         Assert.Equal("begin:List", log.First(l => l.StartsWith("begin")));
         Assert.Equal(4, log.Count(l => l == "drag:List")); // the drag starts at 10 units: steps of 10, 20, 30, 40
         Assert.Contains("end:List", log);
+        Assert.Equal(log, second); // every handler on the node hears the drag, as a game script beside a scroll view needs
 
         EventSystem.Scroll(from, -1f);
         Assert.Equal("scroll-1:List", log[^1]);

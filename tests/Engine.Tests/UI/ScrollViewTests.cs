@@ -83,4 +83,30 @@ public class ScrollViewTests : UiFixture
         Assert.Equal(300f, _content.AnchoredY, 1);
         Assert.Equal(0.5f, _scroll.NormalizedPosition.Y, 3);
     }
+
+    [Fact]
+    public void A_sideways_drag_on_a_vertical_list_moves_the_horizontal_view_around_it()
+    {
+        var pages = new ScrollView { Horizontal = true, Vertical = false, Movement = ScrollMovement.Unrestricted };
+        var list = new ScrollView();
+        Node pageContent = null!, listContent = null!;
+        Load(root =>
+        {
+            var outer = Box("Pages", 0, 0, 720, 1280, new Image(), pages);
+            pageContent = Box("PageContent", 0, 0, 1440, 1280);
+            var inner = Box("List", 0, 0, 720, 1280, new Image(), list);
+            listContent = new Node("ListContent") { AnchorMin = new Vec2(0, 1), AnchorMax = new Vec2(1, 1), Pivot = new Vec2(0, 1), SizeDelta = new Vec2(0, 3000) };
+            inner.Add(listContent);
+            pageContent.Add(inner);
+            outer.Add(pageContent);
+            root.Add(outer);
+        });
+        pages.Content = pageContent;
+        list.Content = listContent;
+        Drag(new Vec2(600, 600), new Vec2(300, 610), steps: 6);
+        Assert.Equal(-300f, pageContent.AnchoredX, 1);
+        Assert.Equal(0f, listContent.AnchoredY, 1);
+        Drag(new Vec2(300, 300), new Vec2(310, 700), steps: 6);
+        Assert.Equal(400f, listContent.AnchoredY, 1);
+    }
 }

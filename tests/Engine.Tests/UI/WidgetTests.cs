@@ -24,6 +24,21 @@ public class WidgetTests : UiFixture
     }
 
     [Fact]
+    public void Scale_feedback_sinks_while_pressed_and_returns_to_the_resting_scale()
+    {
+        var button = new Button { Transition = SelectionTransition.Scale, PressedScale = 0.5f };
+        Node node = null!;
+        Load(root => root.Add(node = Box("Spin", 100, 100, 200, 200, new Image(), button)));
+        node.Scale = new Vec2(2, 2);
+        EventSystem.PointerDown(new Vec2(200, 200));
+        Frames(30);
+        Assert.Equal(new Vec2(1, 1), node.Scale);
+        EventSystem.PointerUp(new Vec2(200, 200));
+        Frames(30);
+        Assert.Equal(new Vec2(2, 2), node.Scale);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_keep_one_on()
     {
         var group = new ToggleGroup();
@@ -122,7 +137,11 @@ public class WidgetTests : UiFixture
         EventSystem.TextInput("ignored"); // nobody has the focus yet
         Click(Center(node));
         Assert.True(field.IsFocused);
+        var caret = label.Node.Find("Caret")!;
+        Assert.True(caret.ActiveSelf);
+        float emptyX = caret.WorldPosition.X;
         EventSystem.TextInput("你好");
+        Assert.True(caret.WorldPosition.X > emptyX + 20);
         EventSystem.TextInput("，世界");
         Assert.Equal("你好，世界", label.Text);
         Assert.False(placeholder.Node.ActiveSelf);
