@@ -30,23 +30,9 @@ internal sealed class BlurLevels
 
     private static BlurLevels Make(Sprite sprite)
     {
-        byte[]? rgba = sprite.Pixels;
-        int w = sprite.PixelWidth, h = sprite.PixelHeight;
-        bool premultiplied = sprite.Premultiplied;
-        if (rgba == null || w <= 0 || h <= 0 || rgba.Length < w * h * 4)
-        {
-            if (MediaAssets.Rasterize == null) return None;
-            float scale = WorkingSize / MathF.Max(1f, MathF.Max(sprite.Width, sprite.Height));
-            (byte[] Rgba, int Width, int Height)? raster = null;
-            try { raster = MediaAssets.Rasterize(sprite, MathF.Min(1f, scale)); }
-            catch (Exception e) { Log.Warning($"Blur: could not rasterize '{sprite.Path}': {e.Message}"); }
-            if (raster is not { } r || r.Width <= 0 || r.Height <= 0 || r.Rgba.Length < r.Width * r.Height * 4)
-            {
-                Log.Warning($"Blur: no pixels for '{sprite.Path}', it is shown unblurred");
-                return None;
-            }
-            (rgba, w, h, premultiplied) = (r.Rgba, r.Width, r.Height, false);
-        }
+        float scale = WorkingSize / MathF.Max(1f, MathF.Max(sprite.Width, sprite.Height));
+        if (SpritePixels.Get(sprite, MathF.Min(1f, scale), "Blur") is not { } raster) return None;
+        var (rgba, w, h, premultiplied) = (raster.Rgba, raster.Width, raster.Height, raster.Premultiplied);
 
         var work = ImageBlur.Downscale(rgba, w, h, premultiplied, WorkingSize, out int ww, out int wh);
         int longSide = Math.Max(ww, wh);

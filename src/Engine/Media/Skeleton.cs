@@ -123,6 +123,66 @@ public sealed class Skeleton : Component, IDrawable
         Node.Size = new Vec2(_data.Width, _data.Height);
     }
 
+    /// <summary>
+    /// Flattens the figure as it stands (at rest, eyes open) into one picture of the canvas, at most
+    /// <paramref name="maxSide"/> pixels on its longer side, for places that show it small or still.
+    /// Null when there is no data or a shown attachment has no pixels to work from.
+    /// </summary>
+    public Sprite? Compose(int maxSide = 512)
+    {
+        if (_data == null || maxSide <= 0) return null;
+        float scale = maxSide / MathF.Max(_data.Width, _data.Height);
+        int ow = Math.Max(1, (int)MathF.Round(_data.Width * scale)), oh = Math.Max(1, (int)MathF.Round(_data.Height * scale));
+        var acc = new float[ow * oh * 4];
+        foreach (var slot in _slots)
+        {
+            var sprite = slot.Attachment?.Sprite;
+            if (sprite == null) continue;
+            if (SpritePixels.Get(sprite, scale, "Skeleton") is not { } raster) return null;
+            CompositeOver(acc, ow, oh, raster);
+        }
+        return new Sprite($"{_data.Source}#composed", _data.Width, _data.Height)
+        {
+            Pixels = ImageBlur.ToBytes(acc), PixelWidth = ow, PixelHeight = oh, Premultiplied = true,
+        };
+    }
+
+    /// <summary>Stretches a raster over the whole target (bilinear) and lays it over what is there.</summary>
+    private static void CompositeOver(float[] dst, int ow, int oh, SpritePixels.Raster src)
+    {
+        int rw = src.Width, rh = src.Height;
+        var px = src.Rgba;
+        Span<float> c = stackalloc float[4];
+        for (int y = 0; y < oh; y++)
+        {
+            float sy = Math.Clamp((y + 0.5f) * rh / oh - 0.5f, 0f, rh - 1);
+            int y0 = (int)sy, y1 = Math.Min(rh - 1, y0 + 1);
+            float fy = sy - y0;
+            for (int x = 0; x < ow; x++)
+            {
+                float sx = Math.Clamp((x + 0.5f) * rw / ow - 0.5f, 0f, rw - 1);
+                int x0 = (int)sx, x1 = Math.Min(rw - 1, x0 + 1);
+                float fx = sx - x0;
+                c.Clear();
+                Sample(px, (y0 * rw + x0) * 4, (1 - fx) * (1 - fy), src.Premultiplied, c);
+                Sample(px, (y0 * rw + x1) * 4, fx * (1 - fy), src.Premultiplied, c);
+                Sample(px, (y1 * rw + x0) * 4, (1 - fx) * fy, src.Premultiplied, c);
+                Sample(px, (y1 * rw + x1) * 4, fx * fy, src.Premultiplied, c);
+                int o = (y * ow + x) * 4;
+                float keep = 1f - c[3];
+                for (int k = 0; k < 4; k++) dst[o + k] = c[k] + dst[o + k] * keep;
+            }
+        }
+    }
+
+    private static void Sample(byte[] px, int i, float weight, bool premultiplied, Span<float> into)
+    {
+        if (weight <= 0f) return;
+        float a = px[i + 3] / 255f;
+        float m = (premultiplied ? 1f : a) / 255f * weight;
+        into[0] += px[i] * m; into[1] += px[i + 1] * m; into[2] += px[i + 2] * m; into[3] += a * weight;
+    }
+
     /// <summary>The attachment drawn in a slot this frame (the blink picture during a blink).</summary>
     public Attachment? ShownAttachment(Slot slot) => slot == _blinkSlot && IsBlinking ? _blinkAttachment : slot.Attachment;
 

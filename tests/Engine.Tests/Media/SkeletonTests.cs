@@ -143,6 +143,36 @@ public class SkeletonTests
         Assert.InRange(largest, 0.003f, 0.01f);
     }
 
+    [Fact]
+    public void Compose_flattens_the_shown_attachments_in_slot_order()
+    {
+        var s = Figure();
+        Assert.Null(s.Compose()); // placeholder sprites have no pixels
+
+        static Sprite Solid(string path, byte r, byte g, byte b, bool topLeftOnly)
+        {
+            var px = new byte[4 * 4 * 4];
+            for (int i = 0; i < 16; i++)
+            {
+                bool on = !topLeftOnly || (i % 4 < 2 && i / 4 < 2);
+                if (on) { px[i * 4] = r; px[i * 4 + 1] = g; px[i * 4 + 2] = b; px[i * 4 + 3] = 255; }
+            }
+            return new Sprite(path, 400, 900) { Pixels = px, PixelWidth = 4, PixelHeight = 4 };
+        }
+        var fresh = new Skeleton(SkeletonData.Parse(Json, Source)) { Idle = false };
+        MediaAssets.SpriteLoader = path => path.EndsWith("/body.svg") ? Solid(path, 255, 0, 0, false)
+            : path.EndsWith("/face.svg") ? Solid(path, 0, 0, 255, true)
+            : new Sprite(path, 400, 900) { Pixels = new byte[4], PixelWidth = 1, PixelHeight = 1 };
+        var picture = fresh.Compose(90)!;
+        MediaAssets.ResetLoaders();
+
+        Assert.Equal((40, 90), (picture.PixelWidth, picture.PixelHeight));
+        Assert.Equal(s.Data!.Width, picture.Width);
+        byte[] Px(int x, int y) => picture.Pixels!.AsSpan((y * 40 + x) * 4, 4).ToArray();
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, Px(2, 2));      // the face lies over the body (rows from the top)
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, Px(37, 87));
+    }
+
     [Theory]
     [InlineData("{ \"width\": 400, \"height\": 900, ", "not valid JSON")]
     [InlineData("[]", "top level is not an object")]

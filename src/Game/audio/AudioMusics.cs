@@ -1,0 +1,3 @@
+namespace Heartspin;
+
+public enum AudioMusics { Main = 0, Lottery = 1, Stage = 2 }
