@@ -19,7 +19,7 @@ public sealed class LoadingScene : Component
     public Node m_ButtonStart = null!;
     public Label? m_ButtonStartText;
     public Node m_ImageLoading = null!;
-    /// <summary>Plays the start button's click sound.</summary>
+    /// <summary>Plays the start button's click sound (the game's click when not set).</summary>
     public Action? m_Click;
     /// <summary>Where a boot failure is shown: the panel and its text.</summary>
     public Node m_ErrorPanel = null!;
@@ -114,7 +114,7 @@ public sealed class LoadingScene : Component
     {
         if (!_ready || _starting) return;
         _starting = true;
-        m_Click?.Invoke();
+        (m_Click ?? LoadingSceneSteps.PlayClick)();
         m_ButtonStart.SetActive(false);
         StartCoroutine(StartGame());
     }

@@ -43,6 +43,6 @@ public class CameraAdjustTests
             Assert.Equal(8f, camera.OrthographicSize, 4);
             Assert.Equal(720f, camera.DesignSize.X);
         }
-        finally { CameraAdjust.ScreenSize = () => (720, 1280); }
+        finally { CameraAdjust.ScreenSize = () => (Device.ScreenWidth, Device.ScreenHeight); }
     }
 }

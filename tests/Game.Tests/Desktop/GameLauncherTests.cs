@@ -9,7 +9,7 @@ public class GameLauncherTests : IDisposable
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("heartspin-run-");
     private readonly Func<LaunchOptions, IGameHost?> _createHost = GameLauncher.CreateHost;
     private readonly Func<string, IKeyValueStore> _openStore = GameLauncher.OpenStore;
-    private readonly MemoryStore _store = new();
+    private readonly MemoryKeyValueStore _store = new();
 
     public GameLauncherTests()
     {
@@ -71,5 +71,22 @@ public class GameLauncherTests : IDisposable
         var (code, err) = Launch("wait 0.1", "--debug", "--lang", "eng");
         Assert.True(code == 0, err);
         Assert.Equal((true, 2), (BootOptions.DebugMode, BootOptions.Language));
+    }
+
+    [Fact]
+    public void The_profile_store_keeps_values_across_runs_and_a_broken_value_is_set_aside()
+    {
+        GameLauncher.OpenStore = _openStore;
+        Assert.True(Launch(Start + "until 3 expect-scene MainScene", "--set", "intro=1", "--set", "gold=50000").Code == 0);
+        var (code, err) = Launch(Start + "until 3 expect-scene MainScene", "--set", "unlockedMessage=100101#5,oops");
+        Assert.True(code == 0, err);
+
+        var data = Path.Combine(_dir.FullName, "data");
+        var copy = Assert.Single(Directory.GetFiles(data, "profile.corrupt-*.db"));
+        using (var kept = new SqliteKeyValueStore(copy))
+            Assert.Equal(("100101#5,oops", 50000), (kept.GetString("unlockedMessage"), kept.GetInt("gold")));
+        using var store = new SqliteKeyValueStore(Path.Combine(data, GameLauncher.ProfileFile));
+        Assert.Equal((1, 50000, 30), (store.GetInt("intro"), store.GetInt("gold"), store.GetInt("energy")));
+        Assert.Contains(Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("'unlockedMessage'") && l.Text.Contains("oops"));
     }
 }
