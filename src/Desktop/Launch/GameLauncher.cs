@@ -110,6 +110,7 @@ public static class GameLauncher
         finally
         {
             PlayerData.CorruptValue -= keepCopy;
+            if (store != null && PlayerData.Store == store) PlayerData.Store = null;
             (store as IDisposable)?.Dispose();
             Log.CloseFile();
         }

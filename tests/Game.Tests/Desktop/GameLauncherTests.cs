@@ -24,6 +24,7 @@ public class GameLauncherTests : IDisposable
         GameLauncher.OpenStore = _openStore;
         LoadingSceneSteps.Reset();
         BootOptions.Reset();
+        AppPaths.ResetToDefault();
         _dir.Delete(true);
     }
 
