@@ -13,7 +13,6 @@ public class GameLauncherTests : IDisposable
 
     public GameLauncherTests()
     {
-        GameLauncher.CreateHost = _ => new TestHost();
         GameLauncher.OpenStore = _ => _store;
         LoadingSceneSteps.Reset();
     }

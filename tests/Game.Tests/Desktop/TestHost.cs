@@ -25,6 +25,8 @@ public sealed class TestHost : IGameHost
     public List<string> Events { get; } = new();
     public List<string> Shots { get; } = new();
 
+    public void WhenReady(Action boot) => boot();
+
     public bool Run(Func<bool> afterFrame)
     {
         do
