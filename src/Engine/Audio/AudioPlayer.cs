@@ -48,16 +48,26 @@ public sealed class AudioPlayer : Component
         set
         {
             if (_loop == value) return;
+            var position = Time;
             _loop = value;
+            // The silent clock keeps the position; a clip that stops looping plays on to its end from there.
+            if (_playing && !_paused) _startedAt = GameTime.RealTime - position;
             if (_instance == null) return;
-            if (_playing)
+            try
             {
-                // The device cannot change looping mid-play; carry on silently-timed and re-arm at the next Play.
-                var at = Time;
-                DropInstance();
-                if (!_paused) PlayFrom(at);
+                _instance.IsLooped = value;
             }
-            else DropInstance();
+            catch (InvalidOperationException)
+            {
+                // This device will not change looping mid-play: start again with the new setting rather than go quiet.
+                var wasPlaying = _playing && !_paused;
+                DropInstance();
+                if (wasPlaying) PlayFrom(0);
+            }
+            catch (Exception e)
+            {
+                Fail(e);
+            }
         }
     }
 
@@ -110,7 +120,6 @@ public sealed class AudioPlayer : Component
         _playing = true;
         _paused = false;
         _startedAt = GameTime.RealTime - position;
-        if (position > 0) return; // the device cannot seek; a clip re-armed mid-play stays silent to its end
         if (!AudioOutput.TryOpen()) return;
         try
         {

@@ -55,9 +55,17 @@ public sealed class AudioPlayerTests : IDisposable
 
         p.Loop = true;
         p.Play();
-        Run(5f);
+        Run(5.5f);
         Assert.True(p.IsPlaying);
-        Assert.InRange(p.Time, 0f, 1f);
+        Assert.InRange(p.Time, 0.3f, 0.7f);
+        p.Loop = false; // plays on from where it is, to the end of the clip
+        Assert.True(p.IsPlaying);
+        Run(0.3f);
+        Assert.True(p.IsPlaying);
+        Run(0.5f);
+        Assert.False(p.IsPlaying);
+        p.Loop = true;
+        p.Play();
         p.Stop();
         Assert.False(p.IsPlaying);
         Assert.Equal(0f, p.Time);

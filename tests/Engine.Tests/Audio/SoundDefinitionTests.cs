@@ -116,6 +116,33 @@ public sealed class SoundDefinitionTests : IDisposable
         Assert.Equal(Effects.Length + Music.Length, Directory.GetFiles(_cache.Path, "*.wav").Length);
     }
 
+    [Fact]
+    public void A_shipped_wav_is_loaded_as_it_is_and_a_missing_clip_is_null()
+    {
+        var root = Resources.Root;
+        try
+        {
+            Resources.Root = _cache.Path;
+            Directory.CreateDirectory(Path.Combine(_cache.Path, "audio"));
+            var recorded = AudioClip.FromFloats("Door", new float[] { 0f, 0.5f, -0.5f, 0.25f }, 22050, 1);
+            File.WriteAllBytes(Path.Combine(_cache.Path, "audio", "Door.wav"), recorded.ToWav());
+
+            var loaded = Resources.LoadAudio("audio/Door");
+            Assert.NotNull(loaded);
+            Assert.Equal(recorded.Samples, loaded!.Samples);
+            Assert.Equal(1, loaded.Channels);
+
+            Log.ClearRecent();
+            Assert.Null(Resources.LoadAudio("audio/Nothing"));
+            Assert.Contains(Log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains("audio/Nothing"));
+        }
+        finally
+        {
+            Resources.Root = root;
+            SoundBank.Clear();
+        }
+    }
+
     [Theory]
     [InlineData("{ \"tracks\": [] }", "length")]
     [InlineData("{ \"length\": 0.1, \"tracks\": [ { \"instrument\": \"nope\", \"notes\": [[0, \"C4\", 0.1]] } ] }", "nope")]
