@@ -13,8 +13,10 @@ public static class GameLauncher
     /// <summary>Makes the host for a run: the manual clock for --headless, the window otherwise.</summary>
     public static Func<LaunchOptions, IGameHost?> CreateHost { get; set; } = DefaultHost;
 
+    public const string ProfileFile = "profile.db";
+
     /// <summary>Opens the profile store in the data folder.</summary>
-    public static Func<string, IKeyValueStore> OpenStore { get; set; } = _ => new MemoryStore();
+    public static Func<string, IKeyValueStore> OpenStore { get; set; } = dir => new SqliteKeyValueStore(Path.Combine(dir, ProfileFile));
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
@@ -35,12 +37,25 @@ public static class GameLauncher
             error.WriteLine($"heartspin: cannot use the data folder '{options.DataDir}': {e.Message}");
             return ExitUsage;
         }
+        AppPaths.DataDir = options.DataDir;
         Log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
+        IKeyValueStore? store = null;
+        Action<string, string> keepCopy = (_, _) => { };
         try
         {
-            var store = OpenStore(options.DataDir);
+            store = OpenStore(options.DataDir);
             foreach (var o in options.Overrides) o.ApplyTo(store);
-            LoadingSceneSteps.Intro = () => store.GetInt("intro", 0);
+            // One profile per process: a fresh holder reads this store, whatever ran before in this process.
+            PlayerData.Store = store;
+            PlayerData.Instance = new PlayerData();
+            bool copied = false;
+            keepCopy = (key, text) =>
+            {
+                if (copied) return;
+                copied = true;
+                KeepCorruptCopy(options.DataDir);
+            };
+            PlayerData.CorruptValue += keepCopy;
             BootOptions.DebugMode = options.Debug;
             BootOptions.Language = options.LanguageCode;
 
@@ -94,7 +109,35 @@ public static class GameLauncher
         }
         finally
         {
+            PlayerData.CorruptValue -= keepCopy;
+            if (store != null && PlayerData.Store == store) PlayerData.Store = null;
+            (store as IDisposable)?.Dispose();
             Log.CloseFile();
+        }
+    }
+
+    /// <summary>
+    /// Copies the profile store aside before the game overwrites a value it could not read, so the
+    /// player's data can still be recovered by hand. The log of recent writes goes with it.
+    /// </summary>
+    public static string? KeepCorruptCopy(string dataDir)
+    {
+        var source = Path.Combine(dataDir, ProfileFile);
+        if (!File.Exists(source)) return null;
+        var target = Path.Combine(dataDir, $"profile.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}.db");
+        for (int n = 2; File.Exists(target); n++)
+            target = Path.Combine(dataDir, $"profile.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}-{n}.db");
+        try
+        {
+            File.Copy(source, target);
+            if (File.Exists(source + "-wal")) File.Copy(source + "-wal", target + "-wal");
+            Log.Warning("A copy of the profile store was kept as " + target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Could not keep a copy of the profile store: " + e.Message);
+            return null;
         }
     }
 

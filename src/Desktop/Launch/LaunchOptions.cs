@@ -1,3 +1,5 @@
+using Heartspin.Engine;
+
 namespace Heartspin.Desktop;
 
 /// <summary>What the command line asked for, already checked.</summary>
@@ -18,11 +20,5 @@ public sealed record LaunchOptions
     /// <summary>The language as the game's code (0 zh_cn, 1 zh_tw, 2 eng), or null.</summary>
     public int? LanguageCode => Language switch { "zh_cn" => 0, "zh_tw" => 1, "eng" => 2, _ => null };
 
-    public static string DefaultDataDir()
-    {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(baseDir))
-            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "Heartspin");
-    }
+    public static string DefaultDataDir() => AppPaths.DefaultDataDir();
 }

@@ -152,6 +152,7 @@ public abstract class Tween
 
         ApplyAt(fraction, loop, callbacks);
         if (callbacks) UpdateCallback?.Invoke();
+        if (_killed) return; // killed by its own update callback: no completion
 
         bool wasComplete = _complete;
         _complete = done;

@@ -20,7 +20,7 @@ public sealed class CameraAdjust : Component
     public float OrthographicSize { get; set; } = 6.4f;
 
     /// <summary>The screen's size in pixels; the host sets where it comes from.</summary>
-    public static Func<(int Width, int Height)> ScreenSize { get; set; } = () => (720, 1280);
+    public static Func<(int Width, int Height)> ScreenSize { get; set; } = () => (Device.ScreenWidth, Device.ScreenHeight);
 
     private int _screenWidth, _screenHeight;
 

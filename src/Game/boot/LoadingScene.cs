@@ -19,9 +19,10 @@ public sealed class LoadingScene : Component
     public Node m_ButtonStart = null!;
     public Label? m_ButtonStartText;
     public Node m_ImageLoading = null!;
-    /// <summary>Plays the start button's click sound.</summary>
+    /// <summary>Plays the start button's click sound (the game's click when not set).</summary>
     public Action? m_Click;
-    /// <summary>Where a boot failure is shown.</summary>
+    /// <summary>Where a boot failure is shown: the panel and its text.</summary>
+    public Node m_ErrorPanel = null!;
     public Label m_TextError = null!;
 
     private bool _ready;
@@ -43,7 +44,7 @@ public sealed class LoadingScene : Component
         m_ImageLoading.SetActive(false);
         m_ButtonStart.SetActive(false);
         m_ProgressGroup.SetActive(false);
-        m_TextError.Node.SetActive(false);
+        m_ErrorPanel.SetActive(false);
         StartCoroutine(InitConfigs());
     }
 
@@ -113,7 +114,7 @@ public sealed class LoadingScene : Component
     {
         if (!_ready || _starting) return;
         _starting = true;
-        m_Click?.Invoke();
+        (m_Click ?? LoadingSceneSteps.PlayClick)();
         m_ButtonStart.SetActive(false);
         StartCoroutine(StartGame());
     }
@@ -156,6 +157,6 @@ public sealed class LoadingScene : Component
         m_ProgressGroup.SetActive(false);
         m_ButtonStart.SetActive(false);
         m_TextError.Text = "The game cannot start.\n" + what;
-        m_TextError.Node.SetActive(true);
+        m_ErrorPanel.SetActive(true);
     }
 }

@@ -16,7 +16,7 @@ public static class LoadingSceneLayout
     {
         Image bar;
         Label percent, start, error;
-        Node progress, button, loading;
+        Node progress, button, loading, errorPanel;
         LoadingSceneClick click;
 
         scene.Root.Add(new Node("LoadingCanvas")
@@ -72,16 +72,16 @@ public static class LoadingSceneLayout
                     (start = new Label { Text = "Start", FontSize = 40, Color = ButtonText, Alignment = TextAnchor.MiddleCenter, Wrap = false }),
                 },
             }),
-            new Node("TextError")
+            (errorPanel = new Node("ErrorPanel")
             {
                 Place.At(0.5f, 0.22f, 640, 240),
                 new Image { Color = ErrorBack },
-                new Node("Text")
+                new Node("TextError")
                 {
                     Place.Fill(18),
                     (error = new Label { FontSize = 26, Color = ErrorText, Alignment = TextAnchor.MiddleCenter, Wrap = true }),
                 },
-            },
+            }),
         });
 
         var driver = new LoadingScene
@@ -92,6 +92,7 @@ public static class LoadingSceneLayout
             m_ButtonStart = button,
             m_ButtonStartText = start,
             m_ImageLoading = loading,
+            m_ErrorPanel = errorPanel,
             m_TextError = error,
         };
         click.OnClick = driver.OnStartGameClick;

@@ -1,3 +1,5 @@
+using Heartspin.Engine;
+
 namespace Heartspin;
 
 /// <summary>
@@ -8,30 +10,35 @@ namespace Heartspin;
 public static class LoadingSceneSteps
 {
     /// <summary>Switches the device's sleep time-out off for as long as the game runs.</summary>
-    public static Action KeepScreenAwake = () => { };
-    public static Action InitializeSdk = () => { };
-    public static Action LoadProfile = () => { };
-    public static Action InitLocalization = () => { };
-    public static Action InitConfigTables = () => { };
-    public static Action InitAssets = () => { };
-    public static Action StopDownloads = () => { };
-    public static Action ReplaceServerVersion = () => { };
+    public static Action KeepScreenAwake = null!;
+    public static Action InitializeSdk = null!;
+    public static Action LoadProfile = null!;
+    public static Action InitLocalization = null!;
+    public static Action InitConfigTables = null!;
+    public static Action InitAssets = null!;
+    public static Action StopDownloads = null!;
+    public static Action ReplaceServerVersion = null!;
     /// <summary>The profile's <c>Intro</c>: 0 until the prologue has been played through.</summary>
-    public static Func<int> Intro = () => 0;
+    public static Func<int> Intro = null!;
     /// <summary>A display text by key (the key itself when the text table does not know it).</summary>
-    public static Func<string, string> Text = key => key;
+    public static Func<string, string> Text = null!;
+    /// <summary>The start button's click sound.</summary>
+    public static Action PlayClick = null!;
+
+    static LoadingSceneSteps() => Reset();
 
     public static void Reset()
     {
-        KeepScreenAwake = () => { };
+        KeepScreenAwake = () => Device.KeepScreenAwake = true;
         InitializeSdk = () => { };
-        LoadProfile = () => { };
+        LoadProfile = () => PlayerData.Instance.Load();
         InitLocalization = () => { };
-        InitConfigTables = () => { };
+        InitConfigTables = () => ConfigTables.Instance.Init();
         InitAssets = () => { };
         StopDownloads = () => { };
         ReplaceServerVersion = () => { };
-        Intro = () => 0;
+        Intro = () => PlayerData.Instance.Intro;
         Text = key => key;
+        PlayClick = () => AudioManager.Instance?.PlaySound(AudioSounds.CommonClick);
     }
 }

@@ -5,7 +5,7 @@ namespace Heartspin;
 /// <summary>The messages and album page.</summary>
 public class AlbumPage : BasePage
 {
-    public static AlbumPage? Instance { get; private set; }
+    public static AlbumPage? Instance { get; set; }
     public AlbumPage() { Instance = this; }
 
     public override void OnStart() { }

@@ -5,7 +5,7 @@ namespace Heartspin;
 /// <summary>The chapter page with the stage path.</summary>
 public class ChapterPage : BasePage
 {
-    public static ChapterPage? Instance { get; private set; }
+    public static ChapterPage? Instance { get; set; }
     public ChapterPage() { Instance = this; }
 
     public virtual ChapterLevel? CurrChapterLevel => null;

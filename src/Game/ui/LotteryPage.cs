@@ -5,7 +5,7 @@ namespace Heartspin;
 /// <summary>The lucky board page.</summary>
 public class LotteryPage : BasePage
 {
-    public static LotteryPage? Instance { get; private set; }
+    public static LotteryPage? Instance { get; set; }
     public LotteryPage() { Instance = this; }
 
     public override void OnStart() { }

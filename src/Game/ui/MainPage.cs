@@ -5,7 +5,7 @@ namespace Heartspin;
 /// <summary>The home page with the chapter scene.</summary>
 public class MainPage : BasePage
 {
-    public static MainPage? Instance { get; private set; }
+    public static MainPage? Instance { get; set; }
     public MainPage() { Instance = this; }
 
     public override void OnStart() { }

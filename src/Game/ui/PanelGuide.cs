@@ -5,7 +5,7 @@ namespace Heartspin;
 /// <summary>The tutorial guide overlay. (Its sixteen steps come with the tutorial; this is the part the shell drives.)</summary>
 public class PanelGuide : Component
 {
-    public static PanelGuide? Instance { get; private set; }
+    public static PanelGuide? Instance { get; set; }
     public PanelGuide() { Instance = this; }
 
     /// <summary>While true, requests to show the guide are ignored.</summary>
