@@ -21,8 +21,8 @@ public class FontCoverageTests
     }
 
     [Theory]
-    [InlineData("main.ttf", "AZaz09?!,.€", "")]
-    [InlineData("cjk.ttf", "心动轉轉林夏蘇婉喬玥，。！？…", "")]
+    [InlineData("main.ttf", "AZaz09?!,.€…", "")]
+    [InlineData("cjk.ttf", "心动轉轉林夏蘇婉喬玥，。！？「」", "")]
     [InlineData("main.ttf", "", "心\u4E00")]
     public void Character_map_reader_sees_what_each_font_holds(string font, string present, string absent)
     {
