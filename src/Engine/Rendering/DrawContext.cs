@@ -1,8 +1,11 @@
+using FontStashSharp;
+
 namespace Heartspin.Engine;
 
 /// <summary>
 /// What a drawable component may ask of the renderer. The window host draws with the GPU; the
 /// headless host's context records nothing (or counts calls for tests). Coordinates are canvas units.
+/// Colours passed in are final: the caller has already multiplied in <see cref="Alpha"/>.
 /// </summary>
 public abstract class DrawContext
 {
@@ -11,6 +14,9 @@ public abstract class DrawContext
 
     /// <summary>The product of the group alphas of the node being drawn and its ancestors.</summary>
     public float Alpha { get; set; } = 1f;
+
+    /// <summary>The node being drawn (set by the renderer), for contexts that want to know.</summary>
+    public Node? CurrentNode { get; set; }
 
     /// <summary>
     /// Draws <paramref name="sprite"/> (null: a plain white quad) over <paramref name="local"/>, a rectangle in
@@ -21,23 +27,32 @@ public abstract class DrawContext
     /// <summary>Draws an arbitrary quad given by four world corners (lower-left, lower-right, upper-right, upper-left).</summary>
     public abstract void DrawCorners(Sprite? sprite, Vec2 p0, Vec2 p1, Vec2 p2, Vec2 p3, Rect uv, Color4 color);
 
+    /// <summary>
+    /// Draws quads with a texture coordinate per corner, in the space of <paramref name="world"/> (sliced and
+    /// filled images). The default splits them into <see cref="DrawCorners"/> calls with each quad's uv bounds.
+    /// </summary>
+    public virtual void DrawMesh(Sprite? sprite, in Affine2 world, IReadOnlyList<MeshQuad> quads, Color4 color)
+    {
+        foreach (var q in quads)
+        {
+            float u0 = MathF.Min(MathF.Min(q.Uv0.X, q.Uv1.X), MathF.Min(q.Uv2.X, q.Uv3.X));
+            float v0 = MathF.Min(MathF.Min(q.Uv0.Y, q.Uv1.Y), MathF.Min(q.Uv2.Y, q.Uv3.Y));
+            float u1 = MathF.Max(MathF.Max(q.Uv0.X, q.Uv1.X), MathF.Max(q.Uv2.X, q.Uv3.X));
+            float v1 = MathF.Max(MathF.Max(q.Uv0.Y, q.Uv1.Y), MathF.Max(q.Uv2.Y, q.Uv3.Y));
+            DrawCorners(sprite, world.Apply(q.P0), world.Apply(q.P1), world.Apply(q.P2), world.Apply(q.P3), new Rect(u0, v0, u1 - u0, v1 - v0), color);
+        }
+    }
+
+    /// <summary>
+    /// Draws one line of text whose top-left corner is <paramref name="topLeft"/> in the space of
+    /// <paramref name="world"/>. <paramref name="width"/> is the line's measured width and
+    /// <paramref name="align"/> (0 left, 0.5 centre, 1 right) says which point of it stays put when the
+    /// font at the window's real size comes out slightly wider or narrower.
+    /// </summary>
+    public virtual void DrawText(FontSystem font, float fontSize, string text, in Affine2 world, Vec2 topLeft, float width, float align,
+                                 Color4 color, Color4 outlineColor, float outlineWidth) { }
+
     /// <summary>Restricts drawing to the intersection of the current clip and a world rectangle.</summary>
     public abstract void PushClip(Rect worldRect);
     public abstract void PopClip();
-}
-
-/// <summary>A context that draws nothing (headless runs).</summary>
-public sealed class NullDrawContext : DrawContext
-{
-    public int Quads { get; private set; }
-    public override void DrawQuad(Sprite? sprite, in Affine2 world, Rect local, Rect uv, Color4 color) => Quads++;
-    public override void DrawCorners(Sprite? sprite, Vec2 p0, Vec2 p1, Vec2 p2, Vec2 p3, Rect uv, Color4 color) => Quads++;
-    public override void PushClip(Rect worldRect) { }
-    public override void PopClip() { }
-}
-
-/// <summary>Components that draw themselves when their node is drawn (in tree order).</summary>
-public interface IDrawable
-{
-    void Draw(DrawContext ctx);
 }

@@ -9,4 +9,17 @@ public sealed class CanvasGroup : Component
     public bool BlocksRaycasts { get; set; } = true;
     /// <summary>When false, the subtree's widgets do not react (they may still block).</summary>
     public bool Interactable { get; set; } = true;
+
+    protected internal override void OnEnable() => SceneChanges.Touch();
+    protected internal override void OnDisable() => SceneChanges.Touch();
+
+    /// <summary>The product of the enabled groups' alphas from <paramref name="node"/> up to its root.</summary>
+    public static float AlphaOf(Node node)
+    {
+        float a = 1f;
+        for (var n = node; n != null; n = n.Parent)
+            foreach (var c in n.Components)
+                if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed) a *= g._alpha;
+        return a;
+    }
 }

@@ -1,4 +1,14 @@
 namespace Heartspin.Engine;
 
-/// <summary>Clips the node's children (and the pointer) to the node's rectangle.</summary>
-public sealed class Mask : Component { }
+/// <summary>
+/// Clips the node's children (and the pointer) to the node's rectangle. Nested masks intersect.
+/// The node's own graphic is drawn unclipped, under its children.
+/// </summary>
+public sealed class Mask : Component
+{
+    protected internal override void OnEnable() => SceneChanges.Touch();
+    protected internal override void OnDisable() => SceneChanges.Touch();
+
+    /// <summary>Whether a world point lies inside the clipping rectangle.</summary>
+    public bool Contains(Vec2 worldPoint) => Node.ContainsWorldPoint(worldPoint);
+}

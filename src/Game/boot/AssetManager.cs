@@ -43,7 +43,7 @@ public sealed class AssetManager
 
     public void Init()
     {
-        RemoteFilePath = ServerBaseUrl + Utils.GetPlatformFolder(Device.Platform);
+        RemoteFilePath = ServerBaseUrl + Utils.GetPlatformFolder(PlatformInfo.Platform);
         Directory.CreateDirectory(LocalFilePath);
         Log.Info("LocalFilePath=" + LocalFilePath);
         Log.Info("RemoteFilePath=" + RemoteFilePath);

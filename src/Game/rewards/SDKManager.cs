@@ -18,7 +18,7 @@ public static class SDKManager
     private static bool rewardVideoPlayCompleted { get; set; }
     private static bool _subscribed;
 
-    public static bool IsMobile => Device.Platform is DevicePlatform.Android or DevicePlatform.Ios;
+    public static bool IsMobile => PlatformInfo.Platform is DevicePlatform.Android or DevicePlatform.Ios;
 
     /// <summary>True once after a rewarded video started.</summary>
     public static bool IsBackFromAd

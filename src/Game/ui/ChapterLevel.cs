@@ -1,7 +1,9 @@
+using Heartspin.Engine;
+
 namespace Heartspin;
 
-/// <summary>A chapter's stage path, as far as the game rules reach it.</summary>
-public partial class ChapterLevel
+/// <summary>A chapter's stage path.</summary>
+public class ChapterLevel : Component
 {
     /// <summary>Plays the clear of the current stage, before the profile moves on.</summary>
     public virtual void OnClearStage() { }

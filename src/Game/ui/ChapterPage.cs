@@ -1,12 +1,19 @@
+using Heartspin.Engine;
+
 namespace Heartspin;
 
-/// <summary>The chapter page, as far as the game rules reach it.</summary>
-public partial class ChapterPage
+/// <summary>The chapter page with the stage path.</summary>
+public class ChapterPage : BasePage
 {
     public static ChapterPage? Instance { get; set; }
+    public ChapterPage() { Instance = this; }
 
-    /// <summary>The path of the chapter being shown.</summary>
     public virtual ChapterLevel? CurrChapterLevel => null;
 
+    public override void OnStart() { }
+    public override void ShowComplete(object? param) { }
+    public override void HideComplete() { }
+
     public virtual void OnChapterChanged() { }
+    public virtual void OnReceiveKey() { }
 }

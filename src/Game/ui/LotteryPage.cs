@@ -1,13 +1,18 @@
+using Heartspin.Engine;
+
 namespace Heartspin;
 
-/// <summary>The lottery page, as far as the game rules reach it.</summary>
-public partial class LotteryPage
+/// <summary>The lucky board page.</summary>
+public class LotteryPage : BasePage
 {
     public static LotteryPage? Instance { get; set; }
+    public LotteryPage() { Instance = this; }
 
-    /// <summary>Plays the heart-meter bonus, then calls <paramref name="callback"/>.</summary>
-    public virtual void OnLotteryProcessMax(Action? callback) => callback?.Invoke();
+    public override void OnStart() { }
+    public override void ShowComplete(object? param) { }
+    public override void HideComplete() { }
 
-    /// <summary>The second tick: energy recovery and its countdown.</summary>
+    public virtual void UpdateEnergy() { }
     public virtual void UpdateSecond() { }
+    public virtual void OnLotteryProcessMax(Action? callback) => callback?.Invoke();
 }

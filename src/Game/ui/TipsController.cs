@@ -1,10 +1,12 @@
+using Heartspin.Engine;
+
 namespace Heartspin;
 
-/// <summary>Short tips over the current page, as far as the game rules reach them.</summary>
-public partial class TipsController
+/// <summary>Shows short localized tips that rise and vanish.</summary>
+public class TipsController : Component
 {
     public static TipsController? Instance { get; set; }
+    public TipsController() { Instance = this; }
 
-    /// <summary>Shows the tip of a localization key, then calls <paramref name="onComplete"/>.</summary>
-    public virtual void ShowTip(string key, Action? onComplete) => onComplete?.Invoke();
+    public virtual void ShowTip(string key, string[]? param = null) { }
 }

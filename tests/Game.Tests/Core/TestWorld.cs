@@ -11,13 +11,13 @@ public sealed class RecordingUI : UIController
     public override void OnReceiveCloth(ConfigItem item, Action? callback) { Calls.Add("cloth " + item.Id); if (CompleteShows) callback?.Invoke(); }
     public override void OnReceiveMessage(ConfigMessage message, Action? callback) { Calls.Add("message " + message.Id); if (CompleteShows) callback?.Invoke(); }
     public override void OnReceiveKey() => Calls.Add("key");
-    public override void ShowGuide(object? step, bool reset) => Calls.Add("guide");
+    public override void ShowGuide(object[]? param, bool reset) => Calls.Add("guide");
 }
 
 public sealed class RecordingTips : TipsController
 {
     public readonly List<string> Tips = new();
-    public override void ShowTip(string key, Action? onComplete) { Tips.Add(key); onComplete?.Invoke(); }
+    public override void ShowTip(string key, string[]? param) => Tips.Add(key);
 }
 
 public sealed class RecordingLottery : LotteryPage
@@ -92,7 +92,7 @@ public sealed class TestWorld : IDisposable
         MainPage.Instance = Main;
         ChapterPage.Instance = null;
         AlbumPage.Instance = null;
-        Device.Platform = DevicePlatform.Linux;
+        PlatformInfo.Platform = DevicePlatform.Linux;
     }
 
     public void Dispose()
@@ -104,7 +104,7 @@ public sealed class TestWorld : IDisposable
         MainPage.Instance = null;
         GameController.Instance = null;
         GameController.TimeServiceUrl = "";
-        Device.ResetPlatform();
+        PlatformInfo.ResetPlatform();
         FrameLoop.Reset();
     }
 

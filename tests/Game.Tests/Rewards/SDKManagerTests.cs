@@ -14,7 +14,7 @@ public class SDKManagerTests : IDisposable
 
     public void Dispose()
     {
-        Device.ResetPlatform();
+        PlatformInfo.ResetPlatform();
         MonetisationService.Reset();
         SDKManager.Reset();
         FrameLoop.Reset();
@@ -22,7 +22,7 @@ public class SDKManagerTests : IDisposable
 
     private static void OnPhone()
     {
-        Device.Platform = DevicePlatform.Android;
+        PlatformInfo.Platform = DevicePlatform.Android;
         SDKManager.InitializeSDK();
     }
 
@@ -34,7 +34,7 @@ public class SDKManagerTests : IDisposable
     [Fact]
     public void On_the_desktop_videos_and_purchases_succeed_at_once_and_nothing_is_sent()
     {
-        Device.Platform = DevicePlatform.Linux;
+        PlatformInfo.Platform = DevicePlatform.Linux;
         SDKManager.InitializeSDK();
         var outcomes = new List<string>();
         SDKManager.ShowRewardedVideoAd(() => outcomes.Add("video"), () => outcomes.Add("fail"));

@@ -1,7 +1,7 @@
 namespace Heartspin;
 
-/// <summary>Facts about the running device that the rules ask for.</summary>
-public static class Device
+/// <summary>The platform the game runs on, as the rules see it (asset folders, monetisation).</summary>
+public static class PlatformInfo
 {
     private static DevicePlatform? _platform;
 

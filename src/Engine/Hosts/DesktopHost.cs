@@ -1,0 +1,321 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Audio;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using XnaRect = Microsoft.Xna.Framework.Rectangle;
+using XnaGameTime = Microsoft.Xna.Framework.GameTime;
+
+namespace Heartspin.Engine;
+
+/// <summary>
+/// Runs the game in a window (MonoGame, see <see cref="Game"/>). The 720 × 1280 design canvas is scaled
+/// to fit the window and letter-boxed; frames are paced by the display, and a frame in which nothing
+/// changed (no scene change, no input) is not drawn again, so an idle screen costs little. The mouse,
+/// wheel, typed text and keys go to the <see cref="EventSystem"/> in canvas units.
+/// </summary>
+public sealed class DesktopHost : Host
+{
+    private readonly HostGame _game;
+    private WindowDrawContext? _ctx;
+    private XnaRect _viewport;
+    private float _scale = 1f, _rasterScale = 1f;
+    private readonly Stopwatch _sinceResize = Stopwatch.StartNew();
+    private readonly Stopwatch _sinceDraw = Stopwatch.StartNew();
+    private long _drawnVersion = -1;
+    private bool _inputThisFrame, _forceDraw = true, _drawPending;
+    private MouseState _lastMouse;
+    private bool _mouseKnown;
+    private char _highSurrogate;
+    private static bool? _audio;
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        Options = options ?? new DesktopHostOptions();
+        if (Options.CacheFolder != null) Resources.CacheFolder = Options.CacheFolder;
+        _game = new HostGame(this);
+    }
+
+    public DesktopHostOptions Options { get; }
+
+    /// <summary>The MonoGame game behind the window.</summary>
+    public Game Game => _game;
+
+    /// <summary>Raised once the window and GPU exist, before the first frame: load the first scene here.</summary>
+    public event Action? Ready;
+
+    public override float PixelScale => _scale;
+    public override bool AudioAvailable => _audio == true;
+
+    /// <summary>Frames actually drawn (idle frames are skipped).</summary>
+    public long DrawnFrames { get; private set; }
+
+    /// <summary>Opens the window and runs until it is closed or <see cref="Exit"/> is called.</summary>
+    public void Run() => _game.Run();
+
+    public void Exit() => _game.Exit();
+
+    /// <summary>Draws the next frame even if nothing changed.</summary>
+    public void RequestRedraw() => _forceDraw = true;
+
+    /// <summary>Probes the sound device once; without one the game plays silently.</summary>
+    public static bool ProbeAudio()
+    {
+        if (_audio.HasValue) return _audio.Value;
+        try
+        {
+            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            _audio = true;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException || e is TypeInitializationException || e is DllNotFoundException || e is InvalidOperationException)
+        {
+            _audio = false;
+            Log.Warning("No sound device was found; the game plays silently.");
+        }
+        return _audio.Value;
+    }
+
+    // ---------------------------------------------------------------- screen mapping
+
+    /// <summary>Window pixels → canvas units (y up).</summary>
+    public Vec2 ScreenToCanvas(float x, float y)
+    {
+        float h = SceneManager.DesignSize.Y;
+        return new Vec2((x - _viewport.X) / _scale, h - (y - _viewport.Y) / _scale);
+    }
+
+    private void UpdateLayout()
+    {
+        var pp = _game.GraphicsDevice.PresentationParameters;
+        int w = Math.Max(1, pp.BackBufferWidth), h = Math.Max(1, pp.BackBufferHeight);
+        var design = SceneManager.DesignSize;
+        float s = MathF.Min(w / design.X, h / design.Y);
+        int cw = (int)MathF.Round(design.X * s), ch = (int)MathF.Round(design.Y * s);
+        _viewport = new XnaRect((w - cw) / 2, (h - ch) / 2, cw, ch);
+        if (MathF.Abs(s - _scale) > 1e-4f) _sinceResize.Restart();
+        _scale = s;
+        _forceDraw = true;
+    }
+
+    // ---------------------------------------------------------------- frame
+
+    private void OnInitialized()
+    {
+        ProbeAudio();
+        _ctx = new WindowDrawContext(_game.GraphicsDevice);
+        UpdateLayout();
+        _rasterScale = _scale;
+        Ready?.Invoke();
+    }
+
+    private void OnUpdate(XnaGameTime time)
+    {
+        if (_drawPending) FrameLoop.EndFrame(); // the last frame's draw was skipped by the game loop
+        _drawPending = false;
+        if (Options.RealInput) PollMouse();
+        float dt = Options.Fast ? FixedStep : (float)Math.Min(0.1, time.ElapsedGameTime.TotalSeconds);
+        TickFrame(dt);
+        // Art follows a new window size once the user stops dragging its edge.
+        if (MathF.Abs(_rasterScale - _scale) > 1e-4f && _sinceResize.ElapsedMilliseconds > 300)
+        {
+            _rasterScale = _scale;
+            _forceDraw = true;
+        }
+        bool changed = SceneChanges.Version != _drawnVersion || _inputThisFrame || _forceDraw || _sinceDraw.ElapsedMilliseconds > 1000;
+        _inputThisFrame = false;
+        if (!changed)
+        {
+            _game.SuppressDrawFrame();
+            FrameLoop.EndFrame();
+            return;
+        }
+        _drawPending = true;
+    }
+
+    private void OnDraw()
+    {
+        if (_ctx == null) return;
+        var device = _game.GraphicsDevice;
+        var pp = device.PresentationParameters;
+        RenderTo(pp.BackBufferWidth, pp.BackBufferHeight);
+        _drawnVersion = SceneChanges.Version;
+        _forceDraw = false;
+        _sinceDraw.Restart();
+        DrawnFrames++;
+        if (_drawPending) { _drawPending = false; FrameLoop.EndFrame(); }
+    }
+
+    private void RenderTo(int width, int height)
+    {
+        var device = _game.GraphicsDevice;
+        var bar = Options.BarColor;
+        device.ScissorRectangle = new XnaRect(0, 0, width, height);
+        device.Clear(new Color(bar.R, bar.G, bar.B, 1f));
+        _ctx!.Begin(width, height, _viewport, _scale, _rasterScale);
+        Renderer.Draw(_ctx);
+        _ctx.End();
+    }
+
+    /// <summary>Renders the current frame off screen and writes it as a PNG of the window's size.</summary>
+    public override void SaveScreenshot(string path)
+    {
+        if (_ctx == null) throw new InvalidOperationException("The window is not open yet.");
+        var device = _game.GraphicsDevice;
+        var pp = device.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        using var target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+        try { RenderTo(w, h); }
+        finally { device.SetRenderTarget(null); }
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var fs = File.Create(path);
+        target.SaveAsPng(fs, w, h);
+        _forceDraw = true;
+    }
+
+    // ---------------------------------------------------------------- input
+
+    private void PollMouse()
+    {
+        if (!_game.IsActive) { _mouseKnown = false; return; }
+        var m = Mouse.GetState();
+        var bounds = _game.Window.ClientBounds;
+        bool inside = m.X >= 0 && m.Y >= 0 && m.X < bounds.Width && m.Y < bounds.Height;
+        var pos = ScreenToCanvas(m.X, m.Y);
+        if (!_mouseKnown) { _lastMouse = m; _mouseKnown = true; if (inside) Move(pos); return; }
+        if (m.X != _lastMouse.X || m.Y != _lastMouse.Y) { Move(pos); _inputThisFrame = true; }
+        bool down = m.LeftButton == ButtonState.Pressed, wasDown = _lastMouse.LeftButton == ButtonState.Pressed;
+        if (down && !wasDown && inside) { Down(pos); _inputThisFrame = true; }
+        else if (!down && wasDown && PointerPressed) { Up(pos); _inputThisFrame = true; }
+        int wheel = m.ScrollWheelValue - _lastMouse.ScrollWheelValue;
+        if (wheel != 0 && inside) { Scroll(pos, wheel / 120f); _inputThisFrame = true; }
+        _lastMouse = m;
+    }
+
+    private void OnTextInput(TextInputEventArgs e)
+    {
+        if (!Options.RealInput) return;
+        char c = e.Character;
+        if (char.IsHighSurrogate(c)) { _highSurrogate = c; return; }
+        string text;
+        if (char.IsLowSurrogate(c))
+        {
+            if (_highSurrogate == '\0') return;
+            text = new string(new[] { _highSurrogate, c });
+            _highSurrogate = '\0';
+        }
+        else
+        {
+            _highSurrogate = '\0';
+            if (char.IsControl(c)) return; // editing keys arrive through KeyDown
+            text = c.ToString();
+        }
+        EventSystem.TextInput(text);
+        _inputThisFrame = true;
+    }
+
+    private void OnKeyDown(Keys key)
+    {
+        if (!Options.RealInput) return;
+        var k = MapKey(key);
+        if (k == Key.None) return;
+        EventSystem.KeyDown(k);
+        _inputThisFrame = true;
+    }
+
+    public static Key MapKey(Keys key) => key switch
+    {
+        Keys.Escape => Key.Escape,
+        Keys.Enter => Key.Enter,
+        Keys.Back => Key.Backspace,
+        Keys.Delete => Key.Delete,
+        Keys.Left => Key.Left,
+        Keys.Right => Key.Right,
+        Keys.Up => Key.Up,
+        Keys.Down => Key.Down,
+        Keys.Home => Key.Home,
+        Keys.End => Key.End,
+        Keys.Tab => Key.Tab,
+        _ => Key.None,
+    };
+
+    public override void Dispose()
+    {
+        _ctx?.Dispose();
+        _ctx = null;
+        _game.Dispose();
+        base.Dispose();
+    }
+
+    /// <summary>The MonoGame side: window, device and the loop's callbacks.</summary>
+    private sealed class HostGame : Game
+    {
+        private readonly DesktopHost _host;
+        private readonly GraphicsDeviceManager _graphics;
+        private bool _resizing;
+
+        public HostGame(DesktopHost host)
+        {
+            _host = host;
+            var o = host.Options;
+            _graphics = new GraphicsDeviceManager(this)
+            {
+                PreferredBackBufferWidth = o.Width,
+                PreferredBackBufferHeight = o.Height,
+                SynchronizeWithVerticalRetrace = !o.Fast,
+                PreferMultiSampling = false,
+                IsFullScreen = false,
+            };
+            // Paced by the display; the fixed step also lets the loop sleep through skipped (idle) frames,
+            // which present nothing and so would not wait for the display.
+            IsFixedTimeStep = !o.Fast;
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+            IsMouseVisible = true;
+            Window.Title = o.Title;
+            Window.AllowUserResizing = o.Resizable;
+            Window.ClientSizeChanged += OnClientSizeChanged;
+            Window.TextInput += (_, e) => _host.OnTextInput(e);
+            Window.KeyDown += (_, e) => _host.OnKeyDown(e.Key);
+        }
+
+        private void OnClientSizeChanged(object? sender, EventArgs e)
+        {
+            if (_resizing) return;
+            var b = Window.ClientBounds;
+            if (b.Width <= 0 || b.Height <= 0) return;
+            _resizing = true;
+            try
+            {
+                if (_graphics.PreferredBackBufferWidth != b.Width || _graphics.PreferredBackBufferHeight != b.Height)
+                {
+                    _graphics.PreferredBackBufferWidth = b.Width;
+                    _graphics.PreferredBackBufferHeight = b.Height;
+                    _graphics.ApplyChanges();
+                }
+                _host.UpdateLayout();
+            }
+            finally { _resizing = false; }
+        }
+
+        public void SuppressDrawFrame() => SuppressDraw();
+
+        protected override void Initialize()
+        {
+            base.Initialize();
+            _host.OnInitialized();
+        }
+
+        protected override void Update(XnaGameTime gameTime)
+        {
+            _host.OnUpdate(gameTime);
+            base.Update(gameTime);
+        }
+
+        protected override void Draw(XnaGameTime gameTime)
+        {
+            _host.OnDraw();
+            base.Draw(gameTime);
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using FontStashSharp;
+
+namespace Heartspin.Engine;
+
+public static partial class Resources
+{
+    private static readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, FontSystem?> _fonts = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    /// <summary>The default text font and the fallback that covers Chinese.</summary>
+    public const string MainFont = "fonts/main.ttf", FallbackFont = "fonts/cjk.ttf";
+
+    /// <summary>Where rasterized art is kept between runs (set by the host; null keeps nothing).</summary>
+    public static string? CacheFolder { get; set; }
+
+    /// <summary>
+    /// A picture under assets/ by path ("art/icons/gold_1.svg"), loaded once and shared. A path without
+    /// an extension finds the .svg, else the .png. A missing or unreadable file gives one warning and a
+    /// placeholder picture, never an exception.
+    /// </summary>
+    public static Sprite LoadSprite(string path)
+    {
+        var key = path.Replace('\\', '/');
+        if (_sprites.TryGetValue(key, out var cached)) return cached;
+        var full = FullPath(key);
+        if (!Path.HasExtension(key))
+        {
+            if (File.Exists(full + ".svg")) full += ".svg";
+            else if (File.Exists(full + ".png")) full += ".png";
+        }
+        var sprite = LoadSpriteFile(key, full);
+        _sprites[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>A picture from anywhere on disk (downloaded art in the data folder), loaded once and shared.</summary>
+    public static Sprite LoadSpriteFromFile(string fullPath)
+    {
+        var key = "file:" + Path.GetFullPath(fullPath);
+        if (_sprites.TryGetValue(key, out var cached)) return cached;
+        var sprite = LoadSpriteFile(fullPath, fullPath);
+        _sprites[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>Whether a picture was already loaded (and is not a placeholder).</summary>
+    public static bool IsSpriteLoaded(string path) => _sprites.TryGetValue(path.Replace('\\', '/'), out var s) && !s.IsPlaceholder;
+
+    /// <summary>Every picture loaded so far (the window host walks them when the scale changes).</summary>
+    public static IEnumerable<Sprite> LoadedSprites => _sprites.Values;
+
+    private static Sprite LoadSpriteFile(string name, string full)
+    {
+        if (!File.Exists(full)) return Placeholder(name, "is missing");
+        try
+        {
+            var bytes = File.ReadAllBytes(full);
+            if (full.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+            {
+                var text = System.Text.Encoding.UTF8.GetString(bytes);
+                var safe = SvgSanitizer.Sanitize(text);
+                var root = SvgSanitizer.Parse(safe).Root!;
+                var size = SvgSanitizer.ReadSize(root);
+                return new Sprite(name, size.X, size.Y)
+                {
+                    Source = SpriteSource.Svg, FilePath = full, FileHash = SpriteRasterizer.Hash(bytes), SafeSvg = safe,
+                    Border = SvgSanitizer.ReadBorder(root),
+                };
+            }
+            var (w, h) = SpriteRasterizer.ReadPictureSize(full);
+            return new Sprite(name, w, h) { Source = SpriteSource.Png, FilePath = full, FileHash = SpriteRasterizer.Hash(bytes) };
+        }
+        catch (Exception e)
+        {
+            return Placeholder(name, "could not be read (" + e.Message + ")");
+        }
+    }
+
+    private static Sprite Placeholder(string name, string why)
+    {
+        WarnOnce("sprite:" + name, $"The picture '{name}' {why}; a placeholder is shown.");
+        var s = Sprite.FromPixels(name, 16, 16, SpriteRasterizer.PlaceholderPixels(), 100, 100);
+        s.Source = SpriteSource.Placeholder;
+        return s;
+    }
+
+    internal static void WarnOnce(string key, string text)
+    {
+        if (_warned.Add(key)) Log.Warning(text);
+    }
+
+    // ---------------------------------------------------------------- fonts
+
+    /// <summary>
+    /// The font for a label: <paramref name="path"/> under assets/ (null: <see cref="MainFont"/>), backed by
+    /// <see cref="FallbackFont"/> for the characters it lacks. Null when no font file can be found at all.
+    /// </summary>
+    public static FontSystem? LoadFont(string? path = null)
+    {
+        var key = path ?? MainFont;
+        if (_fonts.TryGetValue(key, out var cached)) return cached;
+        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        int added = 0;
+        added += AddFontFile(fs, key, SystemFonts(latin: true));
+        if (key != FallbackFont) added += AddFontFile(fs, FallbackFont, SystemFonts(latin: false));
+        if (added == 0)
+        {
+            WarnOnce("font:none", "No font could be found; texts are not drawn.");
+            fs.Dispose();
+            fs = null;
+        }
+        _fonts[key] = fs;
+        return fs;
+    }
+
+    private static int AddFontFile(FontSystem fs, string path, string[] systemFallbacks)
+    {
+        var full = FullPath(path);
+        if (!File.Exists(full))
+        {
+            full = systemFallbacks.FirstOrDefault(File.Exists) ?? "";
+            WarnOnce("font:" + path, full.Length > 0
+                ? $"The font '{path}' is missing; using '{full}'."
+                : $"The font '{path}' is missing.");
+            if (full.Length == 0) return 0;
+        }
+        try { fs.AddFont(File.ReadAllBytes(full)); return 1; }
+        catch (Exception e) { WarnOnce("fontbad:" + full, $"The font '{full}' could not be read: {e.Message}"); return 0; }
+    }
+
+    // Only used when the shipped fonts are absent (a developer checkout without the art).
+    private static string[] SystemFonts(bool latin) => latin
+        ? new[]
+        {
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf",
+            "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+            @"C:\Windows\Fonts\segoeui.ttf", @"C:\Windows\Fonts\arial.ttf", "/System/Library/Fonts/Supplemental/Arial.ttf",
+        }
+        : new[]
+        {
+            "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", "/usr/share/fonts/truetype/droid/DroidSansFallback.ttf",
+            "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", @"C:\Windows\Fonts\simhei.ttf", @"C:\Windows\Fonts\msyh.ttc",
+            "/System/Library/Fonts/STHeiti Light.ttc",
+        };
+
+    /// <summary>Forgets every loaded picture and font (tests; a host releases its textures itself).</summary>
+    public static void UnloadMedia()
+    {
+        _sprites.Clear();
+        foreach (var f in _fonts.Values) f?.Dispose();
+        _fonts.Clear();
+        _warned.Clear();
+    }
+}

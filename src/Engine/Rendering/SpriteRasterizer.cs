@@ -1,0 +1,163 @@
+using System.Security.Cryptography;
+using System.Text;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Heartspin.Engine;
+
+/// <summary>
+/// Turns a sprite into pixels for the window host: SVG art is rasterized at the asked scale (pixels per
+/// canvas unit) and kept in <see cref="Resources.CacheFolder"/> so the next start reads a PNG instead;
+/// PNG files are decoded; code-made pictures are premultiplied. Headless runs never call this.
+/// </summary>
+public static class SpriteRasterizer
+{
+    /// <summary>The largest texture side we make; bigger art is rasterized at a lower scale.</summary>
+    public const int MaxTextureSize = 4096;
+
+    public static RasterImage Rasterize(Sprite sprite, float scale)
+    {
+        switch (sprite.Source)
+        {
+            case SpriteSource.Svg:
+                try { return RasterizeSvg(sprite, scale); }
+                catch (Exception e)
+                {
+                    Log.Warning($"Could not draw the art '{sprite.Path}': {e.Message}");
+                    return Placeholder();
+                }
+            case SpriteSource.Png:
+                try { return DecodeFile(sprite.FilePath!); }
+                catch (Exception e)
+                {
+                    Log.Warning($"Could not decode the picture '{sprite.Path}': {e.Message}");
+                    return Placeholder();
+                }
+            default:
+                if (sprite.Pixels == null) return Placeholder();
+                var px = sprite.Premultiplied ? sprite.Pixels : Premultiply(sprite.Pixels, sprite.PixelWidth * sprite.PixelHeight);
+                return new RasterImage(sprite.PixelWidth, sprite.PixelHeight, px);
+        }
+    }
+
+    /// <summary>The pixel size a sprite gets at a scale, kept within <see cref="MaxTextureSize"/>.</summary>
+    public static (int Width, int Height) PixelSize(Sprite sprite, float scale)
+    {
+        float w = sprite.Width * scale, h = sprite.Height * scale;
+        float fit = MathF.Min(1f, MaxTextureSize / MathF.Max(1f, MathF.Max(w, h)));
+        return (Math.Max(1, (int)MathF.Ceiling(w * fit - 0.01f)), Math.Max(1, (int)MathF.Ceiling(h * fit - 0.01f)));
+    }
+
+    private static RasterImage RasterizeSvg(Sprite sprite, float scale)
+    {
+        var (pw, ph) = PixelSize(sprite, scale);
+        string? cacheFile = CacheFile(sprite, pw, ph);
+        if (cacheFile != null && File.Exists(cacheFile))
+        {
+            try
+            {
+                var hit = DecodeFile(cacheFile);
+                if (hit.Width == pw && hit.Height == ph) return hit;
+            }
+            catch (Exception e) { Log.Warning($"Ignoring a damaged art cache file ({e.Message})."); }
+        }
+
+        var safe = sprite.SafeSvg ??= SvgSanitizer.Sanitize(File.ReadAllText(sprite.FilePath!));
+        using var svg = new SKSvg();
+        var picture = svg.FromSvg(safe) ?? throw new FormatException("the SVG has nothing to draw");
+        var cull = picture.CullRect;
+        var info = new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            if (cull.Width > 0 && cull.Height > 0)
+            {
+                canvas.Scale(pw / cull.Width, ph / cull.Height);
+                canvas.Translate(-cull.Left, -cull.Top);
+            }
+            canvas.DrawPicture(picture);
+            canvas.Flush();
+        }
+        var image = new RasterImage(pw, ph, bitmap.Bytes);
+        if (cacheFile != null) WriteCache(cacheFile, bitmap);
+        return image;
+    }
+
+    private static string? CacheFile(Sprite sprite, int pw, int ph)
+    {
+        var folder = Resources.CacheFolder;
+        if (string.IsNullOrEmpty(folder) || sprite.FileHash == null) return null;
+        var key = $"{sprite.Path}|{pw}x{ph}|{sprite.FileHash}";
+        var digest = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key)))[..32].ToLowerInvariant();
+        var stem = Path.GetFileNameWithoutExtension(sprite.Path);
+        foreach (var c in Path.GetInvalidFileNameChars()) stem = stem.Replace(c, '_');
+        return Path.Combine(folder, "art", $"{stem}_{pw}x{ph}_{digest}.png");
+    }
+
+    private static void WriteCache(string file, SKBitmap bitmap)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var tmp = file + ".tmp";
+            using (var data = bitmap.Encode(SKEncodedImageFormat.Png, 100))
+            using (var fs = File.Create(tmp))
+                data.SaveTo(fs);
+            File.Move(tmp, file, true);
+        }
+        catch (Exception e) { Log.Warning($"Could not keep the art cache file '{file}': {e.Message}"); }
+    }
+
+    /// <summary>Decodes a PNG (or JPEG) file to premultiplied RGBA.</summary>
+    public static RasterImage DecodeFile(string file)
+    {
+        using var stream = File.OpenRead(file);
+        using var codec = SKCodec.Create(stream) ?? throw new FormatException("not a picture");
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var bytes = new byte[info.BytesSize];
+        var result = codec.GetPixels(info, bytes);
+        if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput) throw new FormatException(result.ToString());
+        return new RasterImage(info.Width, info.Height, bytes);
+    }
+
+    /// <summary>The pixel size of a PNG (or JPEG) file, without decoding it.</summary>
+    public static (int Width, int Height) ReadPictureSize(string file)
+    {
+        using var stream = File.OpenRead(file);
+        using var codec = SKCodec.Create(stream) ?? throw new FormatException("not a picture");
+        return (codec.Info.Width, codec.Info.Height);
+    }
+
+    public static byte[] Premultiply(byte[] rgba, int pixels)
+    {
+        var o = new byte[pixels * 4];
+        for (int i = 0; i < pixels * 4; i += 4)
+        {
+            int a = rgba[i + 3];
+            o[i] = (byte)((rgba[i] * a + 127) / 255);
+            o[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            o[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            o[i + 3] = (byte)a;
+        }
+        return o;
+    }
+
+    /// <summary>A magenta and white chequer, unmistakable on screen.</summary>
+    public static RasterImage Placeholder() => new(16, 16, PlaceholderPixels());
+
+    internal static byte[] PlaceholderPixels()
+    {
+        var px = new byte[16 * 16 * 4];
+        for (int y = 0; y < 16; y++)
+        for (int x = 0; x < 16; x++)
+        {
+            bool dark = ((x / 4) + (y / 4)) % 2 == 0;
+            int i = (y * 16 + x) * 4;
+            px[i] = 255; px[i + 1] = dark ? (byte)0 : (byte)160; px[i + 2] = dark ? (byte)200 : (byte)230; px[i + 3] = 255;
+        }
+        return px;
+    }
+
+    internal static string Hash(byte[] bytes) => Convert.ToHexString(SHA256.HashData(bytes))[..24].ToLowerInvariant();
+}

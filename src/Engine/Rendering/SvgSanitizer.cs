@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using System.Xml;
+using System.Xml.Linq;
+
+namespace Heartspin.Engine;
+
+/// <summary>
+/// Reads SVG art safely. Art may come from the asset server, so before anything draws it every link
+/// that could make the rasterizer open a file or a URL is removed: external href/src values, url(...)
+/// references that do not point inside the document, style sheet imports, scripts and processing
+/// instructions. The DTD is never processed (no entities, no external subsets).
+/// </summary>
+public static partial class SvgSanitizer
+{
+    private static readonly HashSet<string> DroppedElements = new(StringComparer.OrdinalIgnoreCase) { "script", "foreignObject", "iframe", "audio", "video" };
+
+    [GeneratedRegex(@"url\(\s*(['""]?)(?<ref>[^)'""]*)\1\s*\)", RegexOptions.IgnoreCase)]
+    private static partial Regex UrlRef();
+
+    [GeneratedRegex(@"@import[^;]*;?", RegexOptions.IgnoreCase)]
+    private static partial Regex CssImport();
+
+    public static XDocument Parse(string svgText)
+    {
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null, IgnoreProcessingInstructions = true };
+        using var reader = XmlReader.Create(new StringReader(svgText), settings);
+        return XDocument.Load(reader, LoadOptions.None);
+    }
+
+    /// <summary>The SVG text with every outside reference removed.</summary>
+    public static string Sanitize(string svgText)
+    {
+        var doc = Parse(svgText);
+        var root = doc.Root ?? throw new FormatException("The SVG has no root element.");
+        foreach (var e in root.DescendantsAndSelf().ToList())
+        {
+            if (DroppedElements.Contains(e.Name.LocalName)) { e.Remove(); continue; }
+            foreach (var a in e.Attributes().ToList())
+            {
+                if (a.IsNamespaceDeclaration) continue;
+                var name = a.Name.LocalName;
+                if (name.Equals("href", StringComparison.OrdinalIgnoreCase) || name.Equals("src", StringComparison.OrdinalIgnoreCase))
+                {
+                    if (!IsInternal(a.Value)) a.Remove();
+                }
+                else if (name.StartsWith("on", StringComparison.OrdinalIgnoreCase))
+                {
+                    a.Remove(); // event handlers are script
+                }
+                else if (a.Value.Contains("url(", StringComparison.OrdinalIgnoreCase) || a.Value.Contains("@import", StringComparison.OrdinalIgnoreCase))
+                {
+                    a.Value = CleanCss(a.Value);
+                }
+            }
+            if (e.Name.LocalName.Equals("style", StringComparison.OrdinalIgnoreCase))
+            {
+                var css = CleanCss(e.Value);
+                e.RemoveNodes();
+                e.Add(new XText(css));
+            }
+        }
+        return root.ToString(SaveOptions.DisableFormatting);
+    }
+
+    private static bool IsInternal(string value)
+    {
+        var v = value.Trim();
+        if (v.StartsWith('#')) return true;
+        // Embedded raster pictures are self-contained; embedded SVG could carry links of its own.
+        foreach (var kind in new[] { "data:image/png", "data:image/jpeg", "data:image/gif", "data:image/webp" })
+            if (v.StartsWith(kind, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    private static string CleanCss(string css)
+    {
+        css = CssImport().Replace(css, "");
+        return UrlRef().Replace(css, m => m.Groups["ref"].Value.Trim().StartsWith('#') ? m.Value : "none");
+    }
+
+    /// <summary>The natural size of the art: its viewBox, else its width and height, else 100 × 100.</summary>
+    public static Vec2 ReadSize(XElement root)
+    {
+        var vb = Numbers(root.Attribute("viewBox")?.Value);
+        if (vb.Length == 4 && vb[2] > 0 && vb[3] > 0) return new Vec2(vb[2], vb[3]);
+        float w = Length(root.Attribute("width")?.Value), h = Length(root.Attribute("height")?.Value);
+        if (w > 0 && h > 0) return new Vec2(w, h);
+        return new Vec2(100, 100);
+    }
+
+    /// <summary>
+    /// Nine-slice borders declared by the art itself: <c>data-border="24"</c> (all sides) or
+    /// <c>data-border="left bottom right top"</c>, in viewBox units.
+    /// </summary>
+    public static (float Left, float Bottom, float Right, float Top) ReadBorder(XElement root)
+    {
+        var n = Numbers(root.Attribute("data-border")?.Value);
+        return n.Length switch
+        {
+            1 => (n[0], n[0], n[0], n[0]),
+            4 => (n[0], n[1], n[2], n[3]),
+            _ => default,
+        };
+    }
+
+    private static float[] Numbers(string? s)
+    {
+        if (string.IsNullOrWhiteSpace(s)) return Array.Empty<float>();
+        var parts = s.Split(new[] { ' ', ',', '\t', '\n', '\r' }, StringSplitOptions.RemoveEmptyEntries);
+        var list = new List<float>();
+        foreach (var p in parts)
+            if (float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) list.Add(f);
+        return list.ToArray();
+    }
+
+    private static float Length(string? s)
+    {
+        if (string.IsNullOrWhiteSpace(s) || s.EndsWith('%')) return 0;
+        s = s.Trim();
+        if (s.EndsWith("px", StringComparison.OrdinalIgnoreCase)) s = s[..^2];
+        return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 0;
+    }
+}

@@ -1,0 +1,333 @@
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace Heartspin.Engine;
+
+/// <summary>
+/// Draws with the GPU: one batch of textured, coloured quads in window pixels, flushed when the texture
+/// or the clip changes. The design canvas (y up) is mapped into a letter-boxed viewport of the window
+/// (y down). Textures are premultiplied; colours are premultiplied on the way in.
+/// </summary>
+public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDisposable
+{
+    private const int MaxQuads = 2048;
+
+    private sealed class TextureEntry
+    {
+        public required Texture2D Texture;
+        public float Scale, Base;
+    }
+
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private readonly Texture2D _white;
+    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly short[] _indices = new short[MaxQuads * 6];
+    private readonly RasterizerState _rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly List<XnaRect> _clips = new();
+    private readonly List<Texture2D> _owned = new();
+    private Texture2D? _texture;
+    private int _quads;
+
+    private float _scale = 1f, _offsetX, _offsetY, _designHeight = 1280f;
+    private float _rasterScale = 1f;
+    private int _targetWidth, _targetHeight;
+
+    // The transform of the text line being drawn (glyph pixels → local canvas units → world).
+    private Affine2 _textWorld;
+    private Vec2 _textOrigin;
+    private float _textUnitsPerPixel = 1f;
+    private Vec2 _textSnap;
+
+    public WindowDrawContext(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        _white.SetData(new[] { XnaColor.White });
+        for (int q = 0; q < MaxQuads; q++)
+        {
+            int v = q * 4, i = q * 6;
+            _indices[i] = (short)v; _indices[i + 1] = (short)(v + 1); _indices[i + 2] = (short)(v + 2);
+            _indices[i + 3] = (short)v; _indices[i + 4] = (short)(v + 2); _indices[i + 5] = (short)(v + 3);
+        }
+    }
+
+    public GraphicsDevice GraphicsDevice => _device;
+
+    public override float PixelScale => _scale;
+
+    /// <summary>The scale art is rasterized at (follows <see cref="PixelScale"/> once the window stops changing size).</summary>
+    public float RasterScale => _rasterScale;
+
+    /// <summary>Quads sent to the GPU in the last frame (statistics).</summary>
+    public int QuadsDrawn { get; private set; }
+    public int Batches { get; private set; }
+
+    /// <summary>
+    /// Starts a frame into a target of <paramref name="targetWidth"/> × <paramref name="targetHeight"/> pixels with the
+    /// canvas at <paramref name="viewport"/> (pixels) and <paramref name="pixelScale"/> pixels per canvas unit.
+    /// </summary>
+    public void Begin(int targetWidth, int targetHeight, XnaRect viewport, float pixelScale, float rasterScale)
+    {
+        _targetWidth = targetWidth; _targetHeight = targetHeight;
+        _scale = pixelScale; _rasterScale = rasterScale;
+        _offsetX = viewport.X; _offsetY = viewport.Y;
+        _designHeight = SceneManager.DesignSize.Y;
+        QuadsDrawn = 0; Batches = 0;
+        _quads = 0; _texture = null;
+        _clips.Clear();
+        _clips.Add(XnaRect.Intersect(viewport, new XnaRect(0, 0, targetWidth, targetHeight)));
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _rasterizer;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _device.ScissorRectangle = _clips[0];
+        _effect.World = Matrix.Identity;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, targetWidth, targetHeight, 0, 0, 1);
+        Alpha = 1f;
+    }
+
+    public void End() => Flush();
+
+    private Vector3 ToScreen(Vec2 p) => new(_offsetX + p.X * _scale, _offsetY + (_designHeight - p.Y) * _scale, 0);
+
+    private static XnaColor Premultiplied(Color4 c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
+
+    // ---------------------------------------------------------------- quads
+
+    public override void DrawQuad(Sprite? sprite, in Affine2 world, Rect local, Rect uv, Color4 color)
+    {
+        if (color.A <= 0f || local.Width == 0 || local.Height == 0) return;
+        float mag = 1f;
+        if (sprite != null)
+        {
+            float mx = local.Width * world.ScaleX / MathF.Max(1e-4f, uv.Width * sprite.Width);
+            float my = local.Height * world.ScaleY / MathF.Max(1e-4f, uv.Height * sprite.Height);
+            mag = MathF.Max(mx, my);
+        }
+        var tex = TextureFor(sprite, mag);
+        var c = Premultiplied(color);
+        Add(tex,
+            ToScreen(world.Apply(new Vec2(local.X, local.Y))), new Vector2(uv.X, uv.YMax),
+            ToScreen(world.Apply(new Vec2(local.XMax, local.Y))), new Vector2(uv.XMax, uv.YMax),
+            ToScreen(world.Apply(new Vec2(local.XMax, local.YMax))), new Vector2(uv.XMax, uv.Y),
+            ToScreen(world.Apply(new Vec2(local.X, local.YMax))), new Vector2(uv.X, uv.Y), c);
+    }
+
+    public override void DrawCorners(Sprite? sprite, Vec2 p0, Vec2 p1, Vec2 p2, Vec2 p3, Rect uv, Color4 color)
+    {
+        if (color.A <= 0f) return;
+        float mag = 1f;
+        if (sprite != null)
+        {
+            float mx = (p1 - p0).Length / MathF.Max(1e-4f, uv.Width * sprite.Width);
+            float my = (p3 - p0).Length / MathF.Max(1e-4f, uv.Height * sprite.Height);
+            mag = MathF.Max(mx, my);
+        }
+        var tex = TextureFor(sprite, mag);
+        Add(tex, ToScreen(p0), new Vector2(uv.X, uv.YMax), ToScreen(p1), new Vector2(uv.XMax, uv.YMax),
+            ToScreen(p2), new Vector2(uv.XMax, uv.Y), ToScreen(p3), new Vector2(uv.X, uv.Y), Premultiplied(color));
+    }
+
+    public override void DrawMesh(Sprite? sprite, in Affine2 world, IReadOnlyList<MeshQuad> quads, Color4 color)
+    {
+        if (color.A <= 0f || quads.Count == 0) return;
+        float mag = 1f;
+        if (sprite != null)
+        {
+            // The least magnified piece decides: a nine-slice's corners are drawn at their natural size.
+            mag = float.MaxValue;
+            foreach (var q in quads)
+            {
+                float lw = Max4(q.P0.X, q.P1.X, q.P2.X, q.P3.X) - Min4(q.P0.X, q.P1.X, q.P2.X, q.P3.X);
+                float lh = Max4(q.P0.Y, q.P1.Y, q.P2.Y, q.P3.Y) - Min4(q.P0.Y, q.P1.Y, q.P2.Y, q.P3.Y);
+                float uw = (Max4(q.Uv0.X, q.Uv1.X, q.Uv2.X, q.Uv3.X) - Min4(q.Uv0.X, q.Uv1.X, q.Uv2.X, q.Uv3.X)) * sprite.Width;
+                float vh = (Max4(q.Uv0.Y, q.Uv1.Y, q.Uv2.Y, q.Uv3.Y) - Min4(q.Uv0.Y, q.Uv1.Y, q.Uv2.Y, q.Uv3.Y)) * sprite.Height;
+                if (uw > 1e-3f && lw > 1e-3f) mag = MathF.Min(mag, lw / uw);
+                if (vh > 1e-3f && lh > 1e-3f) mag = MathF.Min(mag, lh / vh);
+            }
+            if (mag == float.MaxValue) mag = 1f;
+            mag *= MathF.Max(world.ScaleX, world.ScaleY);
+        }
+        var tex = TextureFor(sprite, mag);
+        var c = Premultiplied(color);
+        foreach (var q in quads)
+            Add(tex, ToScreen(world.Apply(q.P0)), V(q.Uv0), ToScreen(world.Apply(q.P1)), V(q.Uv1),
+                ToScreen(world.Apply(q.P2)), V(q.Uv2), ToScreen(world.Apply(q.P3)), V(q.Uv3), c);
+    }
+
+    private static Vector2 V(Vec2 v) => new(v.X, v.Y);
+    private static float Max4(float a, float b, float c, float d) => MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
+    private static float Min4(float a, float b, float c, float d) => MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
+
+    private void Add(Texture2D tex, Vector3 p0, Vector2 t0, Vector3 p1, Vector2 t1, Vector3 p2, Vector2 t2, Vector3 p3, Vector2 t3, XnaColor c)
+    {
+        if (tex != _texture || _quads == MaxQuads) { Flush(); _texture = tex; }
+        int v = _quads * 4;
+        _vertices[v] = new VertexPositionColorTexture(p0, c, t0);
+        _vertices[v + 1] = new VertexPositionColorTexture(p1, c, t1);
+        _vertices[v + 2] = new VertexPositionColorTexture(p2, c, t2);
+        _vertices[v + 3] = new VertexPositionColorTexture(p3, c, t3);
+        _quads++;
+    }
+
+    private void Flush()
+    {
+        if (_quads == 0 || _texture == null) { _quads = 0; return; }
+        var clip = _clips[^1];
+        if (clip.Width > 0 && clip.Height > 0)
+        {
+            _effect.Texture = _texture;
+            foreach (var pass in _effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, _quads * 4, _indices, 0, _quads * 2);
+            }
+            QuadsDrawn += _quads;
+            Batches++;
+        }
+        _quads = 0;
+    }
+
+    // ---------------------------------------------------------------- clipping
+
+    public override void PushClip(Rect worldRect)
+    {
+        Flush();
+        var a = ToScreen(new Vec2(worldRect.X, worldRect.YMax));
+        var b = ToScreen(new Vec2(worldRect.XMax, worldRect.Y));
+        int x0 = (int)MathF.Floor(a.X), y0 = (int)MathF.Floor(a.Y), x1 = (int)MathF.Ceiling(b.X), y1 = (int)MathF.Ceiling(b.Y);
+        var r = XnaRect.Intersect(_clips[^1], new XnaRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)));
+        _clips.Add(r);
+        ApplyClip();
+    }
+
+    public override void PopClip()
+    {
+        if (_clips.Count <= 1) return;
+        Flush();
+        _clips.RemoveAt(_clips.Count - 1);
+        ApplyClip();
+    }
+
+    private void ApplyClip()
+    {
+        var r = _clips[^1];
+        // The scissor rectangle cannot be empty; an empty clip simply draws nothing (see Flush).
+        if (r.Width > 0 && r.Height > 0) _device.ScissorRectangle = r;
+    }
+
+    // ---------------------------------------------------------------- textures
+
+    /// <summary>How much larger than its natural size art must be rasterized, in a few steps so tweens do not re-rasterize.</summary>
+    public static float MagnificationLevel(float magnification) =>
+        magnification <= 1.25f ? 1f : magnification <= 1.75f ? 1.5f : magnification <= 2.5f ? 2f : magnification <= 3.5f ? 3f : 4f;
+
+    private Texture2D TextureFor(Sprite? sprite, float magnification)
+    {
+        if (sprite == null) return _white;
+        float wanted = sprite.Source == SpriteSource.Svg ? _rasterScale * MagnificationLevel(magnification) : 1f;
+        if (sprite.HostTexture is TextureEntry e && !e.Texture.IsDisposed && sprite.HostScale > 0)
+        {
+            bool sameBase = sprite.Source != SpriteSource.Svg || MathF.Abs(e.Base - _rasterScale) < 1e-3f;
+            if (sameBase && e.Scale >= wanted - 1e-3f) return e.Texture;
+        }
+        RasterImage image;
+        try { image = SpriteRasterizer.Rasterize(sprite, wanted); }
+        catch (Exception ex)
+        {
+            Resources.WarnOnce("raster:" + sprite.Path, $"Could not draw '{sprite.Path}': {ex.Message}");
+            image = SpriteRasterizer.Placeholder();
+        }
+        var tex = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
+        tex.SetData(image.Rgba);
+        if (sprite.HostTexture is TextureEntry old)
+        {
+            if (old.Texture == _texture) Flush();
+            old.Texture.Dispose();
+            _owned.Remove(old.Texture);
+        }
+        _owned.Add(tex);
+        sprite.HostTexture = new TextureEntry { Texture = tex, Scale = wanted, Base = _rasterScale };
+        sprite.HostScale = wanted;
+        return tex;
+    }
+
+    // ---------------------------------------------------------------- text
+
+    public override void DrawText(FontSystem font, float fontSize, string text, in Affine2 world, Vec2 topLeft, float width, float align,
+                                  Color4 color, Color4 outlineColor, float outlineWidth)
+    {
+        if (text.Length == 0 || fontSize <= 0) return;
+        float px = MathF.Max(1f, MathF.Round(fontSize * _scale));
+        var f = font.GetFont(px);
+        _textUnitsPerPixel = fontSize / px;
+        float drawn = TextLayout.MeasureWidth(f, text) * _textUnitsPerPixel;
+        var origin = new Vec2(topLeft.X + (width - drawn) * align, topLeft.Y);
+        _textWorld = world;
+        // Unrotated, unscaled text lands on whole pixels, which keeps it sharp.
+        _textSnap = default;
+        if (MathF.Abs(world.B) < 1e-5f && MathF.Abs(world.C) < 1e-5f)
+        {
+            var s = ToScreen(world.Apply(origin));
+            _textSnap = new Vec2(MathF.Round(s.X) - s.X, MathF.Round(s.Y) - s.Y);
+        }
+        if (outlineWidth > 0 && outlineColor.A > 0)
+        {
+            var oc = Premultiplied(outlineColor);
+            float o = outlineWidth;
+            for (int k = 0; k < 8; k++)
+            {
+                float ang = k * MathF.PI / 4f;
+                _textOrigin = origin + new Vec2(MathF.Cos(ang) * o, MathF.Sin(ang) * o);
+                f.DrawText(this, text, Vector2.Zero, oc);
+            }
+        }
+        _textOrigin = origin;
+        f.DrawText(this, text, Vector2.Zero, Premultiplied(color));
+    }
+
+    void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+                                      ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        Add(texture,
+            GlyphToScreen(bottomLeft.Position), bottomLeft.TextureCoordinate,
+            GlyphToScreen(bottomRight.Position), bottomRight.TextureCoordinate,
+            GlyphToScreen(topRight.Position), topRight.TextureCoordinate,
+            GlyphToScreen(topLeft.Position), topLeft.TextureCoordinate, topLeft.Color);
+    }
+
+    private Vector3 GlyphToScreen(Vector3 p)
+    {
+        var local = new Vec2(_textOrigin.X + p.X * _textUnitsPerPixel, _textOrigin.Y - p.Y * _textUnitsPerPixel);
+        var s = ToScreen(_textWorld.Apply(local));
+        return new Vector3(s.X + _textSnap.X, s.Y + _textSnap.Y, 0);
+    }
+
+    /// <summary>Releases every texture made for sprites (they are made again when next drawn).</summary>
+    public void ReleaseTextures()
+    {
+        foreach (var s in Resources.LoadedSprites)
+            if (s.HostTexture is TextureEntry) { s.HostTexture = null; s.HostScale = 0; }
+        foreach (var t in _owned) t.Dispose();
+        _owned.Clear();
+    }
+
+    public void Dispose()
+    {
+        ReleaseTextures();
+        _white.Dispose();
+        _effect.Dispose();
+        _rasterizer.Dispose();
+    }
+}
