@@ -14,7 +14,7 @@ public class DownloadTests : IDisposable
     {
         FrameLoop.Reset();
         Log.ClearRecent();
-        Device.Platform = DevicePlatform.Android;
+        PlatformInfo.Platform = DevicePlatform.Android;
         WebClient.Current = new HttpWebClient();
         AssetManager.PersistentDataPath = Path.Combine(_dir, "data");
         AssetManager.ServerBaseUrl = _server.BaseUrl;
@@ -31,7 +31,7 @@ public class DownloadTests : IDisposable
         DownloadManager.FileTimeoutSeconds = 60f;
         AssetManager.PersistentDataPath = _savedPath;
         AssetManager.ServerBaseUrl = "";
-        Device.ResetPlatform();
+        PlatformInfo.ResetPlatform();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
