@@ -38,6 +38,7 @@ public static class GameLauncher
             return ExitUsage;
         }
         AppPaths.DataDir = options.DataDir;
+        AssetManager.PersistentDataPath = options.DataDir;
         Log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
         IKeyValueStore? store = null;
         Action<string, string> keepCopy = (_, _) => { };
