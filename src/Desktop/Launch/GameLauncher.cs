@@ -49,6 +49,7 @@ public static class GameLauncher
             // One profile per process: a fresh holder reads this store, whatever ran before in this process.
             PlayerData.Store = store;
             PlayerData.Instance = new PlayerData();
+            Localization.Instance = Localization.FromShippedFiles();
             bool copied = false;
             keepCopy = (key, text) =>
             {
