@@ -28,6 +28,7 @@ public sealed class LoadingScene : Component
     private bool _ready;
     private bool _starting;
     private DownloadManager? _downloads;
+    private float _depthScale;
     private SceneLoadOperation? _operation;
 
     /// <summary>The next scene is loaded and waits for the tap.</summary>
@@ -119,14 +120,11 @@ public sealed class LoadingScene : Component
         _starting = true;
         (m_Click ?? LoadingSceneSteps.PlayClick)();
         m_ButtonStart.SetActive(false);
-        StartCoroutine(StartGame());
-    }
-
-    private IEnumerator StartGame()
-    {
-        // A one-second settle before the next scene takes over, long enough for the click to sound.
-        yield return new WaitForSeconds(1f);
-        _operation!.AllowSceneActivation = true;
+        // One second for the click to sound before the next scene takes over; the tween dies with
+        // this scene, so a scene torn down meanwhile never activates the next one.
+        Tweens.To(() => _depthScale, v => _depthScale = v, 1f, 1f)
+            .SetTarget(Node)
+            .OnComplete(() => _operation!.AllowSceneActivation = true);
     }
 
     public void OnDownloadComplete(AssetInfo info, byte[] data) => Log.Info("Download file " + info.Name + " Complete");
