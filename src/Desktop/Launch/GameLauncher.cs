@@ -128,6 +128,16 @@ public static class GameLauncher
             }
             return code;
         }
+        catch (Exception e) when (!FrameLoop.PropagateExceptions)
+        {
+            // Whatever escaped the game goes to the log in full; the console gets one line.
+            bool console = Log.ToConsole;
+            Log.ToConsole = false;
+            Log.Error("The game stopped on an error: " + e);
+            Log.ToConsole = console;
+            error.WriteLine($"heartspin: the game stopped on an error: {e.Message} (details in {Path.Combine(options.DataDir, "log.txt")})");
+            return ExitFailed;
+        }
         finally
         {
             PlayerData.CorruptValue -= keepCopy;
