@@ -50,6 +50,7 @@ public static class GameLauncher
             PlayerData.Store = store;
             PlayerData.Instance = new PlayerData();
             Localization.Instance = Localization.FromShippedFiles();
+            ConfigTables.Instance = ConfigTables.FromShippedTables();
             bool copied = false;
             keepCopy = (key, text) =>
             {
