@@ -7,6 +7,7 @@ public static class LoadingSceneLayout
 {
     private static readonly Color4 BarBack = Color4.Hex("#FFFFFF66");
     private static readonly Color4 BarFill = Color4.Hex("#FF8FB1");
+    private static readonly Color4 TitleColor = Color4.Hex("#E0567E");
     private static readonly Color4 TextColor = Color4.Hex("#7A4A5A");
     private static readonly Color4 ButtonText = Color4.Hex("#FFFFFF");
     private static readonly Color4 ErrorBack = Color4.Hex("#FFF4F4E6");
@@ -31,6 +32,15 @@ public static class LoadingSceneLayout
             {
                 Place.At(0.5f, 0.66f, 560, 320),
                 new Image { Sprite = Art("art/ui/logo.svg"), PreserveAspect = true, RaycastTarget = false },
+            },
+            new Node("Title")
+            {
+                Place.At(0.5f, 0.52f, 640, 110),
+                new Label
+                {
+                    Text = GameInfo.Title, FontSize = 84, Color = TitleColor, Alignment = TextAnchor.MiddleCenter, Wrap = false,
+                    OutlineColor = Color4.White, OutlineWidth = 4,
+                },
             },
             (loading = new Node("ImageLoading")
             {
