@@ -14,8 +14,8 @@ public class DownloadTests : IDisposable
     {
         FrameLoop.Reset();
         Log.ClearRecent();
-        Device.Platform = DevicePlatform.Android;
-        WebClient.Current = new HttpWebClient();
+        PlatformInfo.Platform = DevicePlatform.Android;
+        WebClient.Current = new EngineWebClient();
         AssetManager.PersistentDataPath = Path.Combine(_dir, "data");
         AssetManager.ServerBaseUrl = _server.BaseUrl;
         AssetManager.CurrServerVersion = null;
@@ -31,7 +31,7 @@ public class DownloadTests : IDisposable
         DownloadManager.FileTimeoutSeconds = 60f;
         AssetManager.PersistentDataPath = _savedPath;
         AssetManager.ServerBaseUrl = "";
-        Device.ResetPlatform();
+        PlatformInfo.ResetPlatform();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 

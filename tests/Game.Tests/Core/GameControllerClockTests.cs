@@ -110,7 +110,7 @@ public class GameControllerClockTests
             else Assert.Empty(web.Requests);
             if (url.Length > 0 && !ok) Assert.Contains(Log.Recent, l => l.Text == "Get Webtime error, use local time");
         }
-        finally { WebClient.Current = new HttpWebClient(); }
+        finally { WebClient.Current = new EngineWebClient(); }
     }
 
     [Fact]
