@@ -63,8 +63,7 @@ public sealed class Localization
     public void Init()
     {
         if (_init) return;
-        _textTable.Clear();
-        _keys.Clear();
+        // The table is not emptied here: a file loaded before Init is kept, not lost for the run.
         foreach (var file in m_LanguageFiles) LoadAsset(file);
         var store = PlayerData.Store;
         LocalizationType language;
