@@ -30,6 +30,9 @@ public sealed class AssetManager
 
     private static string? _persistentDataPath;
 
+    /// <summary>Back to the engine's data folder.</summary>
+    public static void ResetPersistentDataPath() => _persistentDataPath = null;
+
     /// <summary>The asset server's base address (a setting; ends with "/"), empty when there is none.</summary>
     public static string ServerBaseUrl { get; set; } = "";
 

@@ -46,6 +46,9 @@ public sealed class Localization
         set => _instance = value;
     }
 
+    /// <summary>Forgets the table; the next use loads the shipped files again.</summary>
+    public static void ResetInstance() => _instance = null;
+
     public static readonly string[] ShippedFiles = { "localization/ui.txt", "localization/content.txt" };
 
     public static Localization FromShippedFiles()

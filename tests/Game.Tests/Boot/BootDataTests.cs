@@ -30,9 +30,11 @@ public class BootDataTests : IDisposable
         _host.Dispose();
         LoadingSceneSteps.Reset();
         Resources.Root = _savedRoot;
-        ConfigTables.Instance = new ConfigTables();
-        Localization.Instance = new Localization();
+        ConfigTables.ResetInstance();
+        Localization.ResetInstance();
+        PlayerData.ResetInstance();
         PlayerData.Store = null;
+        AssetManager.ResetPersistentDataPath();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 

@@ -31,6 +31,8 @@ public class LoadingSceneTests : IDisposable
 
     public void Dispose()
     {
+        PlayerData.ResetInstance();
+        PlayerData.Store = null;
         LoadingSceneSteps.Reset();
         _host.Dispose();
     }

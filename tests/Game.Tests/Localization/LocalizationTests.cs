@@ -29,7 +29,8 @@ public class LocalizationTests : IDisposable
     public void Dispose()
     {
         Localization.DeviceCulture = () => CultureInfo.CurrentUICulture;
-        Localization.Instance = new Localization();
+        Localization.ResetInstance();
+        PlayerData.Store = null;
     }
 
     private static Localization Make(params (string Name, string Text)[] files)
