@@ -8,7 +8,7 @@ public class LotteryEffectManager : Component
     /// <summary>Payout effects by index: 0 special; 1–3 gold of level 1–3; 4–6 energy; 7–9 hearts.</summary>
     public List<Node> m_Effects = new();
     public List<LotteryLighting> m_LightingShort = new();
-    public Func<Node, FlyItem> m_FlyItemPrefab = FlyItemLayout.Build;
+    public Func<Node, FlyItem> m_FlyItemPrefab = parent => FlyItemTemplate.Create(parent);
     public Node? m_FlyGoldTarget, m_FlyEnergyTarget, m_FlyHeartTarget, m_FlySpecialTarget;
 
     protected override void Awake()

@@ -29,7 +29,7 @@ public class LotteryPage : BasePage
     private LotteryState? _currState;
     private LotteryPlan? _plan;
 
-    public static LotteryPage? Instance { get; private set; }
+    public static LotteryPage? Instance { get; set; }
     public LotteryPage() { Instance = this; }
 
     /// <summary>Buff dealing and landing draws; tests may seed it.</summary>
@@ -38,6 +38,8 @@ public class LotteryPage : BasePage
     public List<LotteryItem> Items { get; private set; } = new();
     public List<LotteryItem> Rewards { get; private set; } = new();
     public DebugLotteryType DebugType { get; set; }
+    /// <summary>Fixes the next spin's landings by board index (the debug drawer and tests use it); used once.</summary>
+    public int[]? NextLandings { get; set; }
     public List<int> GrandSlots { get; private set; } = new();
     public List<int> MultipleSlots { get; private set; } = new();
     public List<int> QuadSlots { get; private set; } = new();
@@ -163,7 +165,8 @@ public class LotteryPage : BasePage
         Rewards.Clear();
         HitGroup = HitMultiple = false;
 
-        var script = LotteryPlan.TutorialScript(player.GuideStep, player.TotalLottery);
+        var script = NextLandings ?? LotteryPlan.TutorialScript(player.GuideStep, player.TotalLottery);
+        NextLandings = null;
         if (script != null)
         {
             foreach (var i in script) if (i < Items.Count) Rewards.Add(Items[i]);

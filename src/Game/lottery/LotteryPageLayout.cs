@@ -23,7 +23,8 @@ public static class LotteryPageLayout
         var lottery = new LotteryPage { m_Container = container };
 
         // Inside the ring: the heart meter, the bonus chest, the tray and the spin button.
-        var inner = At(container, "Inner", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(3 * cell, 5 * cell));
+        // The ring's inside sits over the board but is not a child of it: the board's children are its slots.
+        var inner = At(page, "Inner", new Vec2(0.5f, 1), new Vec2(0, -138 - cell), new Vec2(3 * cell, 5 * cell), new Vec2(0.5f, 1));
 
         var meterTitle = At(inner, "HeartTitle", new Vec2(0.5f, 1), new Vec2(0, -34), new Vec2(3 * cell - 20, 34));
         meterTitle.Add(new Label { Text = "ui_lottery_heart_title", FontSize = 24, Color = Ink, Wrap = false, AutoShrink = true });

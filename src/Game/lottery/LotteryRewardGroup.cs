@@ -11,7 +11,7 @@ public class LotteryRewardGroup : Component
 {
     public ParticleEmitter? m_Particle;
     /// <summary>Builds one reward icon (a prepared flight) under the given parent.</summary>
-    public Func<Node, FlyItem> m_IconPrefab = FlyItemLayout.Build;
+    public Func<Node, FlyItem> m_IconPrefab = parent => FlyItemTemplate.Create(parent);
     public Node m_Container = null!;
 
     private FlyItem? _currItem;

@@ -10,7 +10,7 @@ namespace Heartspin;
 /// </summary>
 public class LotteryStateReward : LotteryState
 {
-    private static readonly WaitForSeconds Start = new(0.5f);
+    private static readonly WaitForSeconds FirstPause = new(0.5f);
     private static readonly WaitForSeconds AfterEffect = new(0.2f);
     private static readonly WaitForSeconds BetweenSlots = new(0.3f);
 
@@ -30,7 +30,7 @@ public class LotteryStateReward : LotteryState
 
     private IEnumerator Payout()
     {
-        yield return Start;
+        yield return FirstPause;
         var paid = new List<LotteryItem>();
         foreach (var item in _page.Items) if (item.IsRewarded) paid.Add(item);
         _totalGold = _totalEnergy = _totalDiamond = 0;
