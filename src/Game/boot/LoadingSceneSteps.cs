@@ -35,18 +35,11 @@ public static class LoadingSceneSteps
         InitLocalization = () =>
         {
             Localization.Instance.Init();
-            if (BootOptions.Language is int code) UseLanguageForThisRun((LocalizationType)code);
+            if (BootOptions.Language is int code && Enum.IsDefined(typeof(LocalizationType), code))
+                UseLanguageForThisRun((LocalizationType)code);
         };
         InitConfigTables = () => ConfigTables.Instance.Init();
-        InitAssets = () =>
-        {
-            try { AssetManager.Instance.Init(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Only downloads need the folder; the shipped game plays without it.
-                Log.Warning("Asset folder unavailable: " + e.Message);
-            }
-        };
+        InitAssets = InitAssetsOrPlayWithout;
         StopDownloads = () => DownloadManager.Instance.StopAll();
         ReplaceServerVersion = () => AssetManager.Instance.ReplaceServerVersion();
         Intro = () => PlayerData.Instance.Intro;
@@ -67,5 +60,18 @@ public static class LoadingSceneSteps
         if (store == null) return;
         if (had) store.SetInt(Localization.PrefsKey, stored);
         else store.DeleteKey(Localization.PrefsKey);
+    }
+
+    private static void InitAssetsOrPlayWithout()
+    {
+        try
+        {
+            AssetManager.Instance.Init();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only downloads need the folder; the shipped game plays without it.
+            Log.Warning("Asset folder unavailable: " + e.Message);
+        }
     }
 }
