@@ -60,6 +60,9 @@ public sealed class DesktopHost : Host
 
     public void Exit() => _game.Exit();
 
+    /// <summary>Changes the window's client size (pixels); the canvas is fitted to it again.</summary>
+    public void SetWindowSize(int width, int height) => _game.Resize(width, height);
+
     /// <summary>Draws the next frame even if nothing changed.</summary>
     public void RequestRedraw() => _forceDraw = true;
 
@@ -304,6 +307,19 @@ public sealed class DesktopHost : Host
         }
 
         public void SuppressDrawFrame() => SuppressDraw();
+
+        public void Resize(int width, int height)
+        {
+            _resizing = true;
+            try
+            {
+                _graphics.PreferredBackBufferWidth = Math.Max(1, width);
+                _graphics.PreferredBackBufferHeight = Math.Max(1, height);
+                _graphics.ApplyChanges();
+                _host.UpdateLayout();
+            }
+            finally { _resizing = false; }
+        }
 
         protected override void Initialize()
         {

@@ -81,7 +81,7 @@ public static partial class Resources
     private static Sprite Placeholder(string name, string why)
     {
         WarnOnce("sprite:" + name, $"The picture '{name}' {why}; a placeholder is shown.");
-        var s = Sprite.FromPixels(name, 16, 16, SpriteRasterizer.PlaceholderPixels(), 100, 100);
+        var s = Sprite.FromPixels(name, SpriteRasterizer.PlaceholderSize, SpriteRasterizer.PlaceholderSize, SpriteRasterizer.PlaceholderPixels(), 100, 100);
         s.Source = SpriteSource.Placeholder;
         return s;
     }

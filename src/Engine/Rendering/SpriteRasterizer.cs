@@ -144,16 +144,19 @@ public static class SpriteRasterizer
     }
 
     /// <summary>A magenta and white chequer, unmistakable on screen.</summary>
-    public static RasterImage Placeholder() => new(16, 16, PlaceholderPixels());
+    public static RasterImage Placeholder() => new(PlaceholderSize, PlaceholderSize, PlaceholderPixels());
+
+    internal const int PlaceholderSize = 64;
 
     internal static byte[] PlaceholderPixels()
     {
-        var px = new byte[16 * 16 * 4];
-        for (int y = 0; y < 16; y++)
-        for (int x = 0; x < 16; x++)
+        const int n = PlaceholderSize;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
         {
-            bool dark = ((x / 4) + (y / 4)) % 2 == 0;
-            int i = (y * 16 + x) * 4;
+            bool dark = ((x / 16) + (y / 16)) % 2 == 0;
+            int i = (y * n + x) * 4;
             px[i] = 255; px[i + 1] = dark ? (byte)0 : (byte)160; px[i + 2] = dark ? (byte)200 : (byte)230; px[i + 3] = 255;
         }
         return px;
