@@ -1,1 +1,11 @@
-System.Console.WriteLine(Heartspin.GameInfo.Title);
+namespace Heartspin.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = LaunchParser.Parse(args, Console.Out, Console.Error, out int exitCode);
+        if (options == null) return exitCode;
+        return GameLauncher.Run(options, Console.Out, Console.Error);
+    }
+}

@@ -34,14 +34,22 @@ public static class FrameLoop
             Lifecycle.Safe(c, c.Start, "Start");
         }
         foreach (var c in _step)
-            if (c.EnabledCalled && c.Started) Lifecycle.Safe(c, c.Update, "Update");
+            if (c.EnabledCalled && c.Started) Run(c, late: false);
         Routines.Update();
         Timers.Update();
         LateTick?.Invoke(GameTime.DeltaTime, GameTime.UnscaledDeltaTime);
         foreach (var c in _step)
-            if (c.EnabledCalled && c.Started) Lifecycle.Safe(c, c.LateUpdate, "LateUpdate");
+            if (c.EnabledCalled && c.Started) Run(c, late: true);
         _step.Clear();
         SceneManager.AfterTick();
+    }
+
+    // Called directly rather than through a delegate: the per-frame calls must not allocate.
+    private static void Run(Component c, bool late)
+    {
+        if (PropagateExceptions) { if (late) c.LateUpdate(); else c.Update(); return; }
+        try { if (late) c.LateUpdate(); else c.Update(); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name}.{(late ? "LateUpdate" : "Update")} on '{c.Node?.Path}': {e}"); }
     }
 
     /// <summary>Called by the host after drawing the frame.</summary>

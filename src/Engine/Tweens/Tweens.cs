@@ -1,0 +1,119 @@
+namespace Heartspin.Engine;
+
+/// <summary>
+/// Runs every tween once a frame (after delayed calls, with the scaled or the real delta) and keeps
+/// nothing across <see cref="FrameLoop.Reset"/>. Also the entry point for tweens of plain values.
+/// </summary>
+public static class Tweens
+{
+    private static readonly List<Tween> _running = new();
+
+    private static readonly Func<float, float, float, float> LerpFloat = (a, b, t) => a + (b - a) * t;
+    private static readonly Func<int, int, float, int> LerpInt = (a, b, t) => (int)MathF.Round(a + (b - a) * t);
+    private static readonly Func<Vec2, Vec2, float, Vec2> LerpVec2 = Vec2.Lerp;
+    private static readonly Func<Color4, Color4, float, Color4> LerpColor = Color4.Lerp;
+
+    static Tweens()
+    {
+        FrameLoop.LateTick += Update;
+        FrameLoop.ResetHooks += Clear;
+    }
+
+    /// <summary>Tweens alive (running, paused, or complete but kept).</summary>
+    public static int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _running) if (!t.Killed && t.Owner == null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Whether any tween is playing (the window host keeps drawing while one is).</summary>
+    public static bool AnyPlaying
+    {
+        get
+        {
+            foreach (var t in _running) if (t.Owner == null && t.IsPlaying) return true;
+            return false;
+        }
+    }
+
+    public static Tweener<float> To(Func<float> getter, Action<float> setter, float to, float duration) => new(getter, setter, to, duration, LerpFloat);
+    public static Tweener<int> To(Func<int> getter, Action<int> setter, int to, float duration) => new(getter, setter, to, duration, LerpInt);
+    public static Tweener<Vec2> To(Func<Vec2> getter, Action<Vec2> setter, Vec2 to, float duration) => new(getter, setter, to, duration, LerpVec2);
+    public static Tweener<Color4> To(Func<Color4> getter, Action<Color4> setter, Color4 to, float duration) => new(getter, setter, to, duration, LerpColor);
+
+    public static Sequence Sequence() => new();
+
+    /// <summary>
+    /// Kills the tweens whose target is <paramref name="target"/>; for a node, also those targeting one
+    /// of its components. Returns how many were killed.
+    /// </summary>
+    public static int KillAll(object target, bool complete = false)
+    {
+        int killed = 0;
+        // Completing may start new tweens (callbacks); only those present now are considered.
+        int n = _running.Count;
+        for (int i = 0; i < n && i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (t.Killed || t.Owner != null || !Targets(t, target)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    public static bool IsTweening(object target)
+    {
+        foreach (var t in _running)
+            if (!t.Killed && t.Owner == null && !t.IsComplete && Targets(t, target)) return true;
+        return false;
+    }
+
+    private static bool Targets(Tween t, object target) =>
+        ReferenceEquals(t.TargetObject, target) || (target is Node n && t.TargetNode == n);
+
+    internal static void Add(Tween t) => _running.Add(t);
+
+    private static void Clear() => _running.Clear();
+
+    private static void Update(float delta, float realDelta)
+    {
+        if (_running.Count == 0) return;
+        bool advanced = false;
+        // Tweens made by callbacks during this pass start on the next frame.
+        int n = _running.Count;
+        for (int i = 0; i < n && i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (t.Killed || t.Owner != null) continue;
+            if (!t.TargetsAlive()) { t.MarkKilled(); continue; }
+            if (t.IsPaused || t.IsComplete) continue;
+            advanced = true;
+            try
+            {
+                t.GotoPosition(t.Position + (t.RealTime ? realDelta : delta), true);
+            }
+            catch (Exception e)
+            {
+                t.MarkKilled();
+                if (FrameLoop.PropagateExceptions) throw;
+                Log.Error("Tween failed: " + e);
+            }
+            if (t.IsComplete && t.AutoKill) t.MarkKilled();
+        }
+
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (t.Killed || t.Owner != null) continue;
+            _running[w++] = t;
+        }
+        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
+        if (advanced) SceneChanges.Touch();
+    }
+}

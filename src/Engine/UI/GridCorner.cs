@@ -1,0 +1,4 @@
+namespace Heartspin.Engine;
+
+/// <summary>The corner a grid layout places its first cell in.</summary>
+public enum GridCorner { UpperLeft, UpperRight, LowerLeft, LowerRight }

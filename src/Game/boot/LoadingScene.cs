@@ -1,0 +1,162 @@
+using System.Collections;
+using Heartspin.Engine;
+
+namespace Heartspin;
+
+/// <summary>
+/// The first scene: loads the profile, texts and tables, then loads the next scene behind a progress
+/// bar and waits for the player to press start. The next scene is the prologue until it has been
+/// played through once, the main scene afterwards.
+/// </summary>
+public sealed class LoadingScene : Component
+{
+    public const string IntroScene = "IntroScene";
+    public const string MainScene = "MainScene";
+
+    public Image m_LoadingBar = null!;
+    public Label m_TextPercent = null!;
+    public Node m_ProgressGroup = null!;
+    public Node m_ButtonStart = null!;
+    public Label? m_ButtonStartText;
+    public Node m_ImageLoading = null!;
+    /// <summary>Plays the start button's click sound (the game's click when not set).</summary>
+    public Action? m_Click;
+    /// <summary>Where a boot failure is shown: the panel and its text.</summary>
+    public Node m_ErrorPanel = null!;
+    public Label m_TextError = null!;
+
+    private bool _ready;
+    private bool _starting;
+    private SceneLoadOperation? _operation;
+
+    /// <summary>The next scene is loaded and waits for the tap.</summary>
+    public bool Ready => _ready;
+    /// <summary>The boot stopped on an error (shown on screen and logged).</summary>
+    public string? Error { get; private set; }
+    /// <summary>The scene being loaded, once the load has begun.</summary>
+    public string? NextScene => _operation?.SceneName;
+
+    protected override void Start()
+    {
+        LoadingSceneSteps.KeepScreenAwake();
+        try { LoadingSceneSteps.InitializeSdk(); }
+        catch (Exception e) { Log.Warning("Monetisation service failed to start, playing without it: " + e.Message); }
+        m_ImageLoading.SetActive(false);
+        m_ButtonStart.SetActive(false);
+        m_ProgressGroup.SetActive(false);
+        m_ErrorPanel.SetActive(false);
+        StartCoroutine(InitConfigs());
+    }
+
+    private IEnumerator InitConfigs()
+    {
+        yield return null;
+        try
+        {
+            LoadingSceneSteps.LoadProfile();
+            LoadingSceneSteps.InitLocalization();
+            LoadingSceneSteps.InitConfigTables();
+            LoadingSceneSteps.InitAssets();
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            yield break;
+        }
+        ShowProgress(0.1f);
+        OnDownloadAllComplete();
+    }
+
+    public void OnDownloadAllComplete()
+    {
+        try
+        {
+            LoadingSceneSteps.StopDownloads();
+            LoadingSceneSteps.ReplaceServerVersion();
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return;
+        }
+        StartCoroutine(LoadMainScene());
+    }
+
+    private IEnumerator LoadMainScene()
+    {
+        yield return new WaitForSeconds(1.2f);
+        m_ProgressGroup.SetActive(true);
+        try
+        {
+            var next = LoadingSceneSteps.Intro() != 0 ? MainScene : IntroScene;
+            _operation = SceneManager.LoadSceneAsync(next);
+            _operation.AllowSceneActivation = false;
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            yield break;
+        }
+        while (_operation.Progress < 0.9f)
+        {
+            ShowProgress(_operation.Progress);
+            yield return null;
+        }
+        m_LoadingBar.FillAmount = 1f;
+        m_TextPercent.Text = "100%";
+        _ready = true;
+        m_ImageLoading.SetActive(false);
+        if (m_ButtonStartText != null) m_ButtonStartText.Text = StartText();
+        m_ButtonStart.SetActive(true);
+    }
+
+    public void OnStartGameClick()
+    {
+        if (!_ready || _starting) return;
+        _starting = true;
+        (m_Click ?? LoadingSceneSteps.PlayClick)();
+        m_ButtonStart.SetActive(false);
+        StartCoroutine(StartGame());
+    }
+
+    private IEnumerator StartGame()
+    {
+        // A one-second settle before the next scene takes over, long enough for the click to sound.
+        yield return new WaitForSeconds(1f);
+        _operation!.AllowSceneActivation = true;
+    }
+
+    public void OnDownloadComplete(string fileName) => Log.Info("Download file " + fileName + " Complete");
+    public void OnDownloadFaid(string fileName) => Log.Warning("Download file " + fileName + " faild, skip file.");
+    public void OnDownloadProgress(string fileName, float value) { }
+
+    private void ShowProgress(float progress)
+    {
+        m_LoadingBar.FillAmount = progress;
+        // Truncated, so a load just short of ready reads 89% and the text jumps straight to 100%.
+        m_TextPercent.Text = Math.Min((int)(progress * 100f), 89) + "%";
+    }
+
+    private static string StartText()
+    {
+        const string key = "ui_start_game";
+        var text = LoadingSceneSteps.Text(key);
+        return string.IsNullOrEmpty(text) || text == key ? "Start" : text;
+    }
+
+    /// <summary>
+    /// A boot that cannot load its data must not go on with half of it: stop here, and say what broke
+    /// on the screen the player is looking at.
+    /// </summary>
+    private void Fail(Exception e)
+    {
+        var what = e.Message;
+        Error = what;
+        Log.Error("Boot stopped: " + e);
+        StopAllCoroutines();
+        m_ProgressGroup.SetActive(false);
+        m_ButtonStart.SetActive(false);
+        m_TextError.Text = "The game cannot start.\n" + what;
+        m_ErrorPanel.SetActive(true);
+    }
+}

@@ -1,0 +1,44 @@
+using Heartspin.Engine;
+
+namespace Heartspin;
+
+/// <summary>
+/// The calls the loading scene makes into the rest of the game, in boot order. Each is a delegate so
+/// the boot can be run (and tested) with the pieces that exist; <see cref="Reset"/> restores the
+/// game's own calls.
+/// </summary>
+public static class LoadingSceneSteps
+{
+    /// <summary>Switches the device's sleep time-out off for as long as the game runs.</summary>
+    public static Action KeepScreenAwake = null!;
+    public static Action InitializeSdk = null!;
+    public static Action LoadProfile = null!;
+    public static Action InitLocalization = null!;
+    public static Action InitConfigTables = null!;
+    public static Action InitAssets = null!;
+    public static Action StopDownloads = null!;
+    public static Action ReplaceServerVersion = null!;
+    /// <summary>The profile's <c>Intro</c>: 0 until the prologue has been played through.</summary>
+    public static Func<int> Intro = null!;
+    /// <summary>A display text by key (the key itself when the text table does not know it).</summary>
+    public static Func<string, string> Text = null!;
+    /// <summary>The start button's click sound.</summary>
+    public static Action PlayClick = null!;
+
+    static LoadingSceneSteps() => Reset();
+
+    public static void Reset()
+    {
+        KeepScreenAwake = () => Device.KeepScreenAwake = true;
+        InitializeSdk = () => { };
+        LoadProfile = () => PlayerData.Instance.Load();
+        InitLocalization = () => { };
+        InitConfigTables = () => ConfigTables.Instance.Init();
+        InitAssets = () => { };
+        StopDownloads = () => { };
+        ReplaceServerVersion = () => { };
+        Intro = () => PlayerData.Instance.Intro;
+        Text = key => key;
+        PlayClick = () => AudioManager.Instance?.PlaySound(AudioSounds.CommonClick);
+    }
+}

@@ -1,0 +1,240 @@
+using Heartspin.Engine;
+
+namespace Heartspin;
+
+/// <summary>
+/// The main scene's screen-wide controller: owns the four tab pages (slid side by side in one strip),
+/// the pop-up layer (one pop-up at a time over a backdrop), the currency counters and badges, and
+/// routes received clothes, keys, messages, question scenes and stories to the page that shows them.
+/// </summary>
+public class UIController : Component
+{
+    public const float PageWidth = 720f;
+    public const float SlideSeconds = 0.5f;
+
+    public Node m_PageContent = null!;
+    public CursorController? m_Cursor;
+    public List<BasePage> m_Pages = new();
+    public Node m_PopBase = null!;
+    public List<BasePop> m_Pops = new();
+    public List<DebugPanel> m_Debug = new();
+    public List<Currency> m_Currency = new();
+    public List<RedPoint> m_RedPoints = new();
+    public LotteryRewardGroup? m_LotteryReward;
+    public PanelGuide? m_Guide;
+
+    private Tween? _slide;
+
+    public static UIController? Instance { get; set; }
+
+    public UIController() { Instance = this; }
+
+    /// <summary>While true, tab clicks, the side-bar button and every pop-up request are ignored.</summary>
+    public bool Locked { get; set; }
+    public BasePage? CurrentPage { get; private set; }
+    public BasePop? CurrentPop { get; private set; }
+    public bool EnableDrag { get; set; } = true;
+    public bool EnableParticle { get; set; } = true;
+    public LotteryRewardGroup? LotteryRewardGroup => m_LotteryReward;
+
+    /// <summary>Raised when a page switch starts.</summary>
+    public event Action? OnChangePage;
+    /// <summary>Raised when the slide to the new page has ended.</summary>
+    public event Action? OnPageChanged;
+
+    protected override void Awake() { Instance = this; }
+
+    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+
+    protected override void Start()
+    {
+        m_Guide?.HideGuide();
+        OpenPage(2);
+        OnCurrencyChanged();
+        m_PopBase.SetActive(false);
+        bool debug = GameSetting.Instance.DebugMode;
+        foreach (var panel in m_Debug)
+        {
+            panel.Node.SetActive(debug);
+            if (debug) panel.Init();
+        }
+    }
+
+    // ---------------------------------------------------------------- pages
+
+    public void OpenPage(int index, object? param = null, Action? callback = null)
+    {
+        if (index < 0 || index >= m_Pages.Count) return;
+        var page = m_Pages[index];
+        page.Node.SetActive(true);
+        CheckRedPoint();
+        if (page == CurrentPage)
+        {
+            page.ShowComplete(param);
+            callback?.Invoke();
+            return;
+        }
+        OnChangePage?.Invoke();
+        // A newer switch replaces a slide still running (only tab presses can overlap: flows lock the UI).
+        _slide?.Kill();
+        _slide = m_PageContent.TweenAnchorPosX(index * -PageWidth, SlideSeconds).OnComplete(() =>
+        {
+            _slide = null;
+            OnPageChanged?.Invoke();
+            page.EnsureStarted();
+            page.ShowComplete(param);
+            CurrentPage = page;
+            var music = MusicOf(page);
+            if (music.HasValue) AudioManager.Instance?.PlayMusic(music.Value, 1, false);
+            foreach (var other in m_Pages) if (other != page) other.Hide();
+            callback?.Invoke();
+        });
+        m_Cursor?.ActiveButton(index, true);
+    }
+
+    private static AudioMusics? MusicOf(BasePage page) => page switch
+    {
+        LotteryPage => AudioMusics.Lottery,
+        ChapterPage => AudioMusics.Stage,
+        MainPage => AudioMusics.Main,
+        AlbumPage => AudioMusics.Main,
+        _ => null,
+    };
+
+    public T? GetPage<T>() where T : BasePage
+    {
+        foreach (var p in m_Pages) if (p is T t) return t;
+        return null;
+    }
+
+    public T? GetPop<T>() where T : BasePop
+    {
+        foreach (var p in m_Pops) if (p is T t) return t;
+        return null;
+    }
+
+    // ---------------------------------------------------------------- pop-ups
+
+    public void OpenPop<T>(object? param = null, bool useTween = true) where T : BasePop
+    {
+        if (Locked) return;
+        T? found = null;
+        foreach (var pop in m_Pops)
+        {
+            if (pop is T t) found = t;
+            pop.HideImmediate();
+        }
+        if (found == null)
+        {
+            Log.Warning("Cannot find type of pop panel=" + typeof(T).Name);
+            return;
+        }
+        CurrentPop = found;
+        m_PopBase.SetActive(true);
+        found.Node.KillTweens(false);
+        found.Node.SetActive(true);
+        if (useTween)
+        {
+            found.Node.Scale = Vec2.Zero;
+            found.Node.TweenScale(1f, 0.3f).OnComplete(() => found.OnShow(param));
+        }
+        else
+        {
+            found.Node.Scale = Vec2.One;
+            found.OnShow(param);
+        }
+        EnableDrag = false;
+        EnableParticle = false;
+    }
+
+    /// <summary>
+    /// Closes the current pop-up once it has played its closing. With no pop-up ever opened there is
+    /// nothing to close: the layer and switches stay as they are, and the callback still runs so a
+    /// caller waiting on it goes on.
+    /// </summary>
+    public void ClosePop(Action? callback = null)
+    {
+        var pop = CurrentPop;
+        if (pop == null) { callback?.Invoke(); return; }
+        pop.OnHide(() =>
+        {
+            // A close that finishes after another pop-up was opened must not shut that one.
+            if (CurrentPop == pop)
+            {
+                EnableParticle = true;
+                EnableDrag = true;
+                pop.Node.SetActive(false);
+                m_PopBase.SetActive(false);
+            }
+            callback?.Invoke();
+        });
+    }
+
+    // ---------------------------------------------------------------- refreshes
+
+    public virtual void OnCurrencyChanged()
+    {
+        foreach (var c in m_Currency) c.OnChange();
+        GetPage<LotteryPage>()?.UpdateEnergy();
+    }
+
+    public void CheckRedPoint()
+    {
+        foreach (var r in m_RedPoints) r.Check();
+    }
+
+    public virtual void ShowGuide(object[]? param = null, bool reset = true)
+    {
+        if (m_Guide != null && !m_Guide.Locked) m_Guide.ShowGuide(param, reset);
+    }
+
+    public void HideGuide() => m_Guide?.HideGuide();
+
+    public void ToggleDebug(bool manual = false, bool active = true)
+    {
+        var setting = GameSetting.Instance;
+        setting.DebugMode = manual ? active : !setting.DebugMode;
+        foreach (var panel in m_Debug) panel.Node.SetActive(setting.DebugMode);
+    }
+
+    // ---------------------------------------------------------------- routing
+
+    public virtual void OnReceiveCloth(ConfigItem cloth, Action? callback) =>
+        OpenPage(2, null, () => GetPage<MainPage>()!.OnReceiveCloth(cloth, callback));
+
+    public virtual void OnReceiveKey() =>
+        OpenPage(1, null, () => GetPage<ChapterPage>()!.OnReceiveKey());
+
+    public virtual void OnReceiveMessage(ConfigMessage msg, Action? callback) =>
+        OpenPage(3, null, () => GetPage<AlbumPage>()!.OnReceiveMessage(msg, callback));
+
+    public virtual void OnStartFaq(int id, int step) =>
+        OpenPage(2, null, () => GetPage<MainPage>()!.StartFaq(id, step));
+
+    public virtual void OnStartStory(int id) =>
+        OpenPage(2, null, () => GetPage<MainPage>()!.StartStory(id));
+
+    public void OnOpenShop() => TipsController.Instance?.ShowTip(TipType.NotSupport);
+
+    // ---------------------------------------------------------------- buttons
+
+    public void OnTabPageClick(int index)
+    {
+        if (index < 0 || index >= m_Pages.Count || Locked) return;
+        AudioManager.Instance?.PlaySound(AudioSounds.MainTabClick, 1, false);
+        OpenPage(index);
+    }
+
+    public void OnOpenSideBar()
+    {
+        if (Locked) return;
+        AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
+        OpenPop<PopSidebar>(null, false);
+    }
+
+    public void OnClosePopClick()
+    {
+        AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
+        ClosePop();
+    }
+}

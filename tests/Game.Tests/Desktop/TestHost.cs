@@ -1,0 +1,63 @@
+using Heartspin.Desktop;
+using Heartspin.Engine;
+
+namespace Heartspin.Game.Tests.Desktop;
+
+/// <summary>
+/// A manual-clock host for tests: fixed 1/60 s frames, a frame cap so a broken run cannot hang, and
+/// a pointer that goes through the event system (which makes the clicks) and is recorded.
+/// </summary>
+public sealed class TestHost : IGameHost
+{
+    public const float Step = 1f / 60f;
+
+    public TestHost(bool canScreenshot = false, int maxFrames = 60 * 600)
+    {
+        CanScreenshot = canScreenshot;
+        MaxFrames = maxFrames;
+        FrameLoop.Reset();
+        FrameLoop.PropagateExceptions = true;
+    }
+
+    public bool CanScreenshot { get; }
+    public int MaxFrames { get; }
+    public int Frames { get; private set; }
+    public List<string> Events { get; } = new();
+    public List<string> Shots { get; } = new();
+
+    public bool Run(Func<bool> afterFrame)
+    {
+        do
+        {
+            if (++Frames > MaxFrames) throw new InvalidOperationException("the run did not end");
+            FrameLoop.Tick(Step);
+            FrameLoop.EndFrame();
+        }
+        while (afterFrame());
+        return true;
+    }
+
+    /// <summary>Runs frames for the given seconds of game time.</summary>
+    public void Advance(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Step);
+        int n = 0;
+        if (frames > 0) Run(() => ++n < frames);
+    }
+
+    public void PointerDown(Vec2 p)
+    {
+        Events.Add($"down {p.X:0} {p.Y:0}");
+        EventSystem.PointerDown(p);
+    }
+
+    public void PointerUp(Vec2 p)
+    {
+        Events.Add($"up {p.X:0} {p.Y:0}");
+        EventSystem.PointerUp(p);
+    }
+
+    public void Screenshot(string path) => Shots.Add(path);
+
+    public void Dispose() => FrameLoop.PropagateExceptions = false;
+}
