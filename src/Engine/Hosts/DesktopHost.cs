@@ -58,6 +58,25 @@ public sealed class DesktopHost : Host
     /// <summary>Opens the window and runs until it is closed or <see cref="Exit"/> is called.</summary>
     public void Run() => _game.Run();
 
+    /// <summary>
+    /// Opens the window and runs until <paramref name="afterFrame"/>, called at the end of each frame, returns
+    /// false (true is returned) or the player closes the window first (false is returned).
+    /// </summary>
+    public bool Run(Func<bool> afterFrame)
+    {
+        bool stopped = false;
+        void Check()
+        {
+            if (stopped || afterFrame()) return;
+            stopped = true;
+            Exit();
+        }
+        FrameEnded += Check;
+        try { _game.Run(); }
+        finally { FrameEnded -= Check; }
+        return stopped;
+    }
+
     public void Exit() => _game.Exit();
 
     /// <summary>Changes the window's client size (pixels); the canvas is fitted to it again.</summary>
@@ -118,7 +137,7 @@ public sealed class DesktopHost : Host
 
     private void OnUpdate(XnaGameTime time)
     {
-        if (_drawPending) FrameLoop.EndFrame(); // the last frame's draw was skipped by the game loop
+        if (_drawPending) FinishFrame(); // the last frame's draw was skipped by the game loop
         _drawPending = false;
         if (Options.RealInput) PollMouse();
         float dt = Options.Fast ? FixedStep : (float)Math.Min(0.1, time.ElapsedGameTime.TotalSeconds);
@@ -134,7 +153,7 @@ public sealed class DesktopHost : Host
         if (!changed)
         {
             _game.SuppressDrawFrame();
-            FrameLoop.EndFrame();
+            FinishFrame();
             return;
         }
         _drawPending = true;
@@ -150,7 +169,7 @@ public sealed class DesktopHost : Host
         _forceDraw = false;
         _sinceDraw.Restart();
         DrawnFrames++;
-        if (_drawPending) { _drawPending = false; FrameLoop.EndFrame(); }
+        if (_drawPending) { _drawPending = false; FinishFrame(); }
     }
 
     private void RenderTo(int width, int height)

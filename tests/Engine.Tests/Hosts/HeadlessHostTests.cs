@@ -24,9 +24,13 @@ public class HeadlessHostTests
         SceneManager.Register("H", s => s.Root.Add(new Node("P") { new Probe() }));
         SceneManager.LoadScene("H");
         host.Frame += () => Log.Add("hook");
+        host.FrameEnded += () => Log.Add("ended");
         host.RunFrames(2);
-        Assert.Equal(new[] { "update", "hook", "draw", "end", "update", "hook", "draw", "end" }, Log);
+        Assert.Equal(new[] { "update", "hook", "draw", "end", "ended", "update", "hook", "draw", "end", "ended" }, Log);
         Assert.Equal(2, host.FrameCount);
+        int calls = 0;
+        Assert.True(host.Run(() => ++calls < 3));
+        Assert.Equal(5, host.FrameCount);
     }
 
     [Theory]

@@ -52,11 +52,11 @@ public static class WindowProbe
                 shotTwo = true;
                 host.SaveScreenshot(Path.Combine(output, "large.png"));
                 Console.WriteLine($"resized_scale={Invariant(host.PixelScale)}");
-                host.Exit();
             }
         };
-        host.Run();
+        bool stopped = host.Run(() => !shotTwo);
         Console.WriteLine($"frames={frame}");
+        Console.WriteLine($"stopped_by_script={stopped}");
         Console.WriteLine("done=1");
         return 0;
     }

@@ -28,6 +28,7 @@ public class WindowRenderTests
         var report = RunProbe(display.Name, assets, output, cache);
 
         Assert.Equal("1", report.GetValueOrDefault("done"));
+        Assert.Equal("True", report["stopped_by_script"]);
         Assert.Equal("0.5", report["pixel_scale"]);
         Assert.Equal("False", report["audio"]); // the probe runs without a sound device, silently
         // Nothing changed between frames 5 and 30: at most a stray redraw (the window being mapped).
