@@ -98,6 +98,32 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void Clicks_reach_buttons_through_the_event_system_but_not_through_a_mask()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("B", s =>
+        {
+            var open = new Node("Open") { new Image(), new Button() };
+            open.AnchoredPosition = new Vec2(200, 200);
+            var window = new Node("Window") { new Mask(), new Node("Hidden") { new Image(), new Button() } };
+            window.AnchoredPosition = new Vec2(500, 500);
+            window.Find("Hidden")!.AnchoredPosition = new Vec2(0, 300); // scrolled out of view
+            s.Root.Add(open);
+            s.Root.Add(window);
+        });
+        var scene = SceneManager.LoadScene("B");
+        int open = 0, hidden = 0;
+        scene.Root.Find("Open")!.GetComponent<Button>()!.OnClick += () => open++;
+        var hiddenNode = scene.Root.Find("Window/Hidden")!;
+        hiddenNode.GetComponent<Button>()!.OnClick += () => hidden++;
+        host.RunFrames(1);
+        host.Click(scene.Root.Find("Open")!);
+        host.Click(hiddenNode);
+        Assert.Equal((1, 0), (open, hidden));
+        Assert.False(Renderer.IsVisible(hiddenNode));
+    }
+
+    [Fact]
     public void Headless_frames_draw_into_a_null_context_with_clips_balanced()
     {
         using var host = new HeadlessHost();
