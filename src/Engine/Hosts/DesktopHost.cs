@@ -183,6 +183,8 @@ public sealed class DesktopHost : Host
         _ctx.End();
     }
 
+    public override bool CanScreenshot => true;
+
     /// <summary>Renders the current frame off screen and writes it as a PNG of the window's size.</summary>
     public override void SaveScreenshot(string path)
     {

@@ -87,6 +87,9 @@ public abstract class Host : IDisposable
 
     public static Vec2 CentreOf(Node node) => node.WorldRect.Center;
 
+    /// <summary>Whether frames are really drawn, so <see cref="SaveScreenshot"/> works.</summary>
+    public virtual bool CanScreenshot => false;
+
     /// <summary>Saves the current frame as a PNG (window hosts only).</summary>
     public virtual void SaveScreenshot(string path) =>
         throw new NotSupportedException("Screenshots need a window; this host draws nothing.");
