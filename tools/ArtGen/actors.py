@@ -41,7 +41,7 @@ def arm_d():
 
 def leg_d():
     out = [(139, 480), (141, 580), (150, 690), (149, 760), (158, 830), (164, 856)]
-    inn = [(190, 856), (188, 800), (191, 720), (195, 690), (199, 600), (200, 520)]
+    inn = [(190, 856), (188, 800), (191, 730), (196, 660), (199, 600), (200, 520)]
     return pts_to_d(out[0], spline(out) + [("L",) + inn[0]] + spline(inn))
 
 
@@ -158,29 +158,35 @@ def face(P, actor, blink=False):
 
 # ---- hair -------------------------------------------------------------------------------------------------
 
+def fringe_shadow(P, crown_d):
+    """The fringe's soft shadow on the forehead, kept inside the face."""
+    return ('<clipPath id="fs"><path d="%s"/></clipPath>' % face_shape_d() +
+            path(crown_d, fill=shade(P["skin"], 0.25), opacity="0.35", transform="translate(2 8)",
+                 clip_path="url(#fs)"))
+
+
 def hair_style(P, actor):
     h, hi = P["hair"], P["hair_hi"]
     st = dict(fill=h, stroke=shade(h, 0.45), stroke_width="3", stroke_linejoin="round")
     if actor == 1:
         back = sym((200, 52), spline([(200, 52), (140, 58), (106, 110), (106, 190), (100, 250), (110, 296),
                                       (130, 312), (146, 300), (162, 310), (176, 296), (200, 290)]))
-        crown = pts_to_d((120, 186), spline([(120, 186), (112, 112), (150, 58), (204, 50), (262, 58), (292, 112),
-                                             (282, 186)]) +
-                         spline([(282, 186), (270, 150), (258, 126), (234, 132), (212, 124), (192, 104)]) +
-                         spline([(192, 104), (176, 128), (150, 142), (134, 146), (120, 186)]))
-        lock_l = pts_to_d((126, 150), spline([(126, 150), (110, 196), (118, 232), (106, 270), (118, 298),
+        crown = pts_to_d((118, 196), spline([(118, 196), (110, 112), (150, 58), (204, 50), (262, 58), (292, 112),
+                                             (284, 196)]) +
+                         spline([(284, 196), (272, 168), (264, 140), (252, 124), (238, 138), (222, 120), (204, 134),
+                                 (186, 112), (168, 132), (150, 130), (136, 146), (130, 168), (118, 196)]))
+        lock_l = pts_to_d((122, 120), spline([(122, 120), (110, 196), (118, 232), (106, 270), (118, 298),
                                               (138, 292)]) +
-                          spline([(138, 292), (132, 262), (146, 230), (140, 196), (146, 160)]))
-        lock_r = pts_to_d((274, 150), spline([(274, 150), (292, 196), (282, 232), (296, 270), (284, 300),
-                                              (264, 292)]) +
-                          spline([(264, 292), (270, 262), (254, 230), (260, 196), (254, 160)]))
+                          spline([(138, 292), (132, 262), (146, 230), (140, 196), (140, 160), (146, 120)]))
+        lock_r = C.both_sides(lock_l)[len(lock_l):]
         shine = path("M150 86Q170 66 198 64", fill="none", stroke=hi, stroke_width="8", stroke_linecap="round",
                      opacity="0.8")
         strands = path("M212 70Q236 90 248 120M176 74Q160 96 156 128", fill="none", stroke=shade(h, 0.3),
                        stroke_width="3", stroke_linecap="round", opacity="0.7")
         clip = (g([rect(-16, -6, 32, 12, 6, fill=P["main"], stroke=outline(P["main"]), stroke_width="2.5"),
                    circle(-8, 0, 3, fill="#FFFFFF", opacity="0.8")], transform="translate(250 112) rotate(-28)"))
-        front = "".join([path(lock_l, **st), path(lock_r, **st), path(crown, **st), shine, strands, clip])
+        front = "".join([fringe_shadow(P, crown), path(lock_l, **st), path(lock_r, **st), path(crown, **st), shine,
+                         strands, clip])
         return path(back, **st), front
     if actor == 2:
         back = sym((200, 50), spline([(200, 50), (138, 56), (108, 110), (110, 220), (112, 340), (118, 440),
@@ -189,13 +195,14 @@ def hair_style(P, actor):
                     spline([(132, 136), (150, 138), (176, 134), (200, 136)]))
         lock = pts_to_d((116, 120), spline([(116, 120), (110, 220), (114, 320), (118, 410), (136, 420),
                                             (146, 408)]) +
-                        spline([(146, 408), (140, 320), (144, 240), (142, 170), (134, 130)]))
+                        spline([(146, 408), (140, 320), (142, 240), (140, 180), (134, 136)]))
         lock_r = C.both_sides(lock)[len(lock):]
         bang_lines = path("M160 96Q164 118 160 134M190 90Q194 116 190 134M222 92Q226 116 222 134M250 100Q252 118 248 134",
                           fill="none", stroke=shade(h, 0.4), stroke_width="2.5", stroke_linecap="round", opacity="0.7")
         shine = path("M140 96Q170 64 212 66", fill="none", stroke=hi, stroke_width="8", stroke_linecap="round",
                      opacity="0.8")
-        front = "".join([path(lock, **st), path(lock_r, **st), path(crown, **st), bang_lines, shine])
+        front = "".join([fringe_shadow(P, crown), path(lock, **st), path(lock_r, **st), path(crown, **st), bang_lines,
+                         shine])
         return path(back, **st), front
     # 3: sleek high ponytail swinging over one shoulder
     back = "".join([
@@ -210,13 +217,13 @@ def hair_style(P, actor):
                                          (278, 178)]) +
                      spline([(278, 178), (270, 140), (252, 112), (222, 106), (206, 118), (190, 108)]) +
                      spline([(190, 108), (168, 108), (146, 124), (134, 146), (124, 178)]))
-    wisp = path("M134 150Q126 186 132 214Q138 196 140 170ZM266 150Q274 186 268 214Q262 196 260 170Z", **st)
+    wisp = path(C.both_sides("M132 146Q126 180 134 206Q136 184 140 160Z"), **st)
     shine = path("M150 96Q172 70 204 68", fill="none", stroke=hi, stroke_width="7", stroke_linecap="round",
                  opacity="0.8")
     scrunchie = (path(closed_spline([(222, 50), (236, 34), (252, 42), (246, 62), (230, 64)]), fill=P["main"],
                       stroke=outline(P["main"]), stroke_width="2.5") +
                  path("M230 46Q238 52 244 48", fill="none", stroke="#FFFFFF", stroke_width="2.5", opacity="0.7"))
-    front = "".join([wisp, path(crown, **st), shine, scrunchie])
+    front = "".join([fringe_shadow(P, crown), wisp, path(crown, **st), shine, scrunchie])
     return back, front
 
 
@@ -489,16 +496,22 @@ def skeleton(actor):
     return json.dumps(data, indent=2) + "\n"
 
 
-ICON_VIEW = {"head": (90, 0, 220, 220), "coat": (70, 230, 260, 480), "neck": (150, 240, 100, 130),
-             "earring": (110, 140, 180, 100), "hand": (255, 505, 60, 60), "leg": (70, 400, 260, 490)}
+# The area of the canvas each cloth icon frames (x, y, w, h); per-heroine entries where her piece is longer.
+ICON_VIEW = {"head": (60, 6, 280, 130), "coat": (92, 248, 216, 330), "neck": (168, 256, 64, 58),
+             "earring": (112, 166, 42, 48), "hand": (262, 512, 46, 34), "leg": (118, 406, 164, 210)}
+ICON_VIEW_ITEM = {
+    (1, "coat_2"): (92, 248, 216, 460), (2, "coat_2"): (92, 248, 216, 560), (3, "coat_2"): (92, 248, 216, 430),
+    (2, "coat_1"): (92, 248, 216, 420), (3, "neck_0"): (160, 256, 80, 110),
+    (1, "leg_1"): (104, 406, 192, 330), (2, "leg_0"): (104, 406, 192, 380), (2, "leg_1"): (116, 406, 168, 450),
+    (3, "leg_1"): (116, 406, 168, 450), (2, "head_1"): (100, 20, 200, 100), (3, "head_1"): (100, 20, 200, 110),
+}
 
 
 def cloth_icon(actor, slot, set_id, markup):
     P = PAL[actor]
-    x, y, w, h = ICON_VIEW[slot]
-    side = max(w, h) * 1.12
+    x, y, w, h = ICON_VIEW_ITEM.get((actor, "%s_%d" % (slot, set_id)), ICON_VIEW[slot])
     cx, cy = x + w / 2.0, y + h / 2.0
-    scale = 112.0 / side
+    scale = 100.0 / max(w, h)
     bg = [rect(4, 4, 120, 120, 26, fill=P["bg"], stroke=P["bg2"], stroke_width="3"),
           circle(64, 64, 48, fill="#FFFFFF", opacity="0.55")]
     if not markup:
@@ -516,7 +529,7 @@ def avatar(actor):
     fig = figure(actor)
     defs = '<clipPath id="av"><circle cx="128" cy="128" r="118"/></clipPath>'
     body = [circle(128, 128, 124, fill=P["bg2"]), circle(128, 128, 118, fill=P["bg"]),
-            g(g(fig, transform="translate(128 150) scale(0.9) translate(-200 -170)"), clip_path="url(#av)"),
+            g(g(fig, transform="translate(128 140) scale(0.78) translate(-200 -170)"), clip_path="url(#av)"),
             circle(128, 128, 118, fill="none", stroke="#FFFFFF", stroke_width="6")]
     return doc(256, 256, "".join(body), defs)
 
