@@ -10,8 +10,19 @@ def outline(c):
     return shade(c, 0.38)
 
 
-def filled(d, fill, line=None, **kw):
-    return path(d, fill=fill, stroke=line or outline(fill), stroke_width=LINE_W, stroke_linejoin="round", **kw)
+_VOLUME = [0]
+
+
+def filled(d, fill, line=None, volume=True, **kw):
+    """A garment piece: flat fill, a soft curved shade down its far side for a little roundness, and its outline."""
+    out = path(d, fill=fill, **kw)
+    if volume:
+        _VOLUME[0] += 1
+        cid = "v%d" % _VOLUME[0]
+        out += ('<clipPath id="%s"><path d="%s"/></clipPath>' % (cid, d) +
+                g([ellipse(350, 520, 118, 560, fill=shade(fill, 0.5), opacity="0.1"),
+                   ellipse(40, 480, 112, 560, fill="#FFFFFF", opacity="0.14")], clip_path="url(#%s)" % cid))
+    return out + path(d, fill="none", stroke=line or outline(fill), stroke_width=LINE_W, stroke_linejoin="round")
 
 
 def neckline(style):
