@@ -92,7 +92,7 @@ def body(P, actor):
         '<clipPath id="top"><rect x="0" y="300" width="400" height="190"/></clipPath>',
         path(torso_d(), fill=under, stroke=outline(under), stroke_width="3", clip_path="url(#top)"),
         '<clipPath id="low"><rect x="0" y="470" width="400" height="110"/></clipPath>',
-        path(C.shorts(440, 570), fill=under, stroke=outline(under), stroke_width="3", clip_path="url(#low)"),
+        path(C.shorts(440, 566, pad=0, flare=-1), fill=under, stroke=outline(under), stroke_width="3", clip_path="url(#low)"),
         path("M186 252Q200 262 214 252", fill="none", stroke=line, stroke_width="2.5", stroke_linecap="round",
              opacity="0.6"),
         shoes(P, actor),
@@ -304,9 +304,9 @@ def outfit(P, actor):
                                        stroke_width="3.5"),
                                   circle(133, 197, 5, fill=main, stroke=outline(main), stroke_width="2"),
                                   circle(267, 197, 5, fill=main, stroke=outline(main), stroke_width="2")])
-        o["hand_0"] = "".join([rect(270, 528, 30, 9, 4.5, fill=main, stroke=outline(main), stroke_width="2",
-                                    transform="rotate(4 285 532)"),
-                               path("M276 531L282 536M286 531L292 536", stroke=light, stroke_width="2",
+        o["hand_0"] = "".join([rect(270, 532, 32, 9, 4.5, fill=main, stroke=outline(main), stroke_width="2",
+                                    transform="rotate(4 286 536)"),
+                               path("M277 535L283 540M288 535L294 540", stroke=light, stroke_width="2",
                                     stroke_linecap="round")])
         return o
     if actor == 2:
@@ -363,8 +363,8 @@ def outfit(P, actor):
         o["earring_0"] = EMPTY
         drop = "M133 178V188M133 188Q126 198 133 206Q140 198 133 188Z"
         o["earring_1"] = path(C.both_sides(drop), fill=main, stroke=acc, stroke_width="2.5", stroke_linejoin="round")
-        o["hand_0"] = "".join([rect(272, 526, 28, 10, 4, fill=acc, stroke=outline(acc), stroke_width="2"),
-                               circle(286, 531, 7, fill="#FFFFFF", stroke="#B9A86A", stroke_width="2.5")])
+        o["hand_0"] = "".join([rect(271, 531, 30, 10, 4, fill=acc, stroke=outline(acc), stroke_width="2"),
+                               circle(286, 536, 7, fill="#FFFFFF", stroke="#B9A86A", stroke_width="2.5")])
         return o
     # 3
     tee = C.top(500, 372, "round", loose=6)
@@ -394,7 +394,9 @@ def outfit(P, actor):
     o["leg_1"] = "".join([filled(C.trousers(418, 846, wide=6), light),
                           path(C.both_sides("M150 830Q172 838 194 832L194 850Q172 856 150 848Z"), fill=main,
                                stroke=outline(main), stroke_width="2.5"),
-                          path(C.both_sides("M144 560H170V600H144Z"), fill=soft, stroke=outline(light),
+                          path(C.both_sides("M140 600H166V640Q153 646 140 640Z"), fill=light, stroke=outline(light),
+                               stroke_width="2.5"),
+                          path(C.both_sides("M139 600H167V612H139Z"), fill=soft, stroke=outline(light),
                                stroke_width="2.5"),
                           path("M150 422H250", stroke=main, stroke_width="6")])
     o["head_0"] = EMPTY
@@ -419,8 +421,8 @@ def outfit(P, actor):
     o["earring_0"] = EMPTY
     o["earring_1"] = path(C.both_sides("M133 176A12 12 0 1 0 133.1 176"), fill="none", stroke="#D7E0E2",
                           stroke_width="4")
-    o["hand_0"] = "".join([rect(268, 520, 34, 16, 7, fill=main, stroke=outline(main), stroke_width="2"),
-                           path("M272 528H298", stroke="#FFFFFF", stroke_width="2.5", stroke_linecap="round")])
+    o["hand_0"] = "".join([rect(268, 527, 36, 15, 7, fill=main, stroke=outline(main), stroke_width="2"),
+                           path("M273 534.5H299", stroke="#FFFFFF", stroke_width="2.5", stroke_linecap="round")])
     return o
 
 
@@ -490,8 +492,8 @@ def skeleton(actor):
             atts = [{"name": name, "image": base + name + ".svg"}]
         slots.append({"name": name, "attachments": atts})
     data = {"width": W, "height": H, "slots": slots,
-            "idle": {"breathSlots": ["body", "cloth-Coat", "cloth-Neck", "cloth-Hand", "face", "hair_front",
-                                     "hair_back", "cloth-Earring", "cloth-Head"],
+            # the body and what hugs it stretch with a breath; head, hair and jewellery ride on the chest
+            "idle": {"breathSlots": ["body", "cloth-Leg", "cloth-Coat", "cloth-Hand"],
                      "blinkSlot": "face", "blinkAttachment": "face_blink"}}
     return json.dumps(data, indent=2) + "\n"
 
