@@ -1,1 +1,10 @@
-namespace Heartspin.Bench; public static class Program { public static void Main() {} }
+namespace Heartspin.Bench;
+
+public static class Program
+{
+    public static void Main(string[] args)
+    {
+        if (args.Contains("data")) DataBench.Run();
+        if (args.Contains("lottery")) LotteryBench.Run();
+    }
+}
