@@ -28,7 +28,7 @@ public static class MainSceneLayout
         if (AudioManager.Instance == null) AudioManager.Create(Array.Empty<ISoundClip?>(), Array.Empty<ISoundClip?>());
 
         var ui = new UIController();
-        var pages = BuildPages(out var strip);
+        var pages = BuildPages(out var strip, out var rewards, out var debug);
         var topBar = BuildTopBar(ui, out var currency);
         var tabBar = BuildTabBar(ui, out var cursor, out var tabBadges);
         var popBase = BuildPopLayer(ui, out var pops, out var sideBadges);
@@ -60,22 +60,27 @@ public static class MainSceneLayout
         ui.m_Currency = new List<Currency> { currency };
         ui.m_RedPoints = tabBadges.Concat(sideBadges).ToList();
         ui.m_Guide = guide;
+        ui.m_LotteryReward = rewards;
+        ui.m_Debug = debug;
         root.Add(ui);
     }
 
     // ------------------------------------------------------------------ pages
 
-    private static List<BasePage> BuildPages(out Node strip)
+    private static List<BasePage> BuildPages(out Node strip, out LotteryRewardGroup? rewards, out List<DebugPanel> debug)
     {
-        var lottery = new LotteryPage();
         var chapter = new ChapterPage();
         var home = new MainPage();
         var album = new AlbumPage();
         var design = SceneManager.DesignSize;
+        var lotteryNode = PageFrame("LotteryPage", 0, null, null);
+        var lottery = LotteryPageLayout.Build(lotteryNode, out var lotteryDebug);
+        rewards = lotteryNode.GetComponentInChildren<LotteryRewardGroup>(true);
+        debug = new List<DebugPanel> { lotteryDebug };
         strip = new Node("PageContent")
         {
             new Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(design.X * 4, design.Y), Vec2.Zero),
-            PageFrame("LotteryPage", 0, lottery, PagePlaceholders.Lottery()),
+            lotteryNode,
             PageFrame("ChapterPage", 1, chapter, PagePlaceholders.Chapter()),
             PageFrame("MainPage", 2, home, PagePlaceholders.Home()),
             PageFrame("AlbumPage", 3, album, PagePlaceholders.Messages()),
@@ -86,15 +91,13 @@ public static class MainSceneLayout
         return new List<BasePage> { lottery, chapter, home, album };
     }
 
-    private static Node PageFrame(string name, int index, BasePage page, Node content)
+    private static Node PageFrame(string name, int index, BasePage? page, Node? content)
     {
         var design = SceneManager.DesignSize;
-        return new Node(name)
-        {
-            new Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, design, new Vec2(index * design.X, 0)),
-            page,
-            content,
-        };
+        var node = new Node(name) { new Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, design, new Vec2(index * design.X, 0)) };
+        if (page != null) node.Add(page);
+        if (content != null) node.Add(content);
+        return node;
     }
 
     // ------------------------------------------------------------------ top bar

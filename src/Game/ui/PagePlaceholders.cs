@@ -4,8 +4,8 @@ using static Heartspin.UiBuild;
 namespace Heartspin;
 
 /// <summary>
-/// What the tab pages show until their own screens are in: each page's background and title, and for
-/// the chapter, home and message pages a calm preview of what will live there.
+/// What the chapter, home and message pages show until their own screens are in: each page's
+/// background and title, and a calm preview of what will live there.
 /// </summary>
 internal static class PagePlaceholders
 {
@@ -33,13 +33,6 @@ internal static class PagePlaceholders
                 new Image { Sprite = UiArt.SoftDot, Color = Color4.Lerp(top, bottom, 0.5f), RaycastTarget = false },
             },
         };
-        return page;
-    }
-
-    public static Node Lottery()
-    {
-        var page = Page("LotteryFrame", Color4.Hex("#FFD9CF"), Color4.Hex("#FFEDE6"));
-        page.Add(Header("ui_tab_lottery", 380, TitleTop));
         return page;
     }
 
