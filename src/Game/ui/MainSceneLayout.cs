@@ -111,8 +111,8 @@ public static class MainSceneLayout
             new Node("CurrencyBar")
             {
                 Place.Fill(),
-                CurrencyPill("Gold", "art/ui/icon_gold.svg", "GoldText", 40, out gold),
-                CurrencyPill("Energy", "art/ui/icon_energy.svg", "EnergyText", 330, out energy),
+                CurrencyPill("Gold", "art/ui/icon_gold.svg", "GoldText", 58, out gold),
+                CurrencyPill("Energy", "art/ui/icon_energy.svg", "EnergyText", 336, out energy),
             },
             Button("ButtonSideBar", new Place(new Vec2(1, 0.5f), new Vec2(1, 0.5f), Vec2.Half, new Vec2(92, 92), new Vec2(-66, -6)),
                 "art/ui/button_round.svg", ui.OnOpenSideBar, sliced: false),
@@ -129,7 +129,7 @@ public static class MainSceneLayout
     {
         var pill = new Node(name)
         {
-            new Place(new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(260, 64), new Vec2(left + 30, -6)),
+            new Place(new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(236, 64), new Vec2(left, -6)),
             new Image { Sprite = UiArt.Sliced("art/ui/currency_bar.svg"), Type = ImageType.Sliced, RaycastTarget = false },
             Picture("Icon", icon, new Place(new Vec2(0, 0.5f), new Vec2(0, 0.5f), Vec2.Half, new Vec2(84, 84), new Vec2(6, 2))),
             new Node(textName)
@@ -182,7 +182,7 @@ public static class MainSceneLayout
                 new Node("Selected")
                 {
                     Place.Fill(),
-                    Picture("Icon", TabIcons[i], At(0.5f, 0.5f, 92, 92, 0, 20)),
+                    Picture("Icon", TabIcons[i], At(0.5f, 0.5f, 84, 84, 0, 16)),
                     new Node("Label") { At(0.5f, 0f, TabWidth - 12, 40, 0, 28), Text("Text", TabKeys[i], 28, White) },
                 },
                 new Node("RedPoint") { At(0.5f, 0.5f, 32, 32, 42, 44), new Image { Sprite = UiArt.Get("art/ui/badge.svg"), RaycastTarget = false }, badge },

@@ -17,23 +17,22 @@ internal static class PagePlaceholders
 
     private static Node Page(string name, Color4 top, Color4 bottom)
     {
-        // Two bands blended by a soft glow give the page some depth without a picture of its own.
-        var page = new Node(name)
+        // A wash of the upper colour fading into the lower one gives the page depth without a picture.
+        return new Node(name)
         {
             Place.Fill(),
             new Image { Color = bottom, RaycastTarget = false },
-            new Node("Sky")
+            new Node("Wash")
             {
-                new Place(new Vec2(0, 0.45f), Vec2.One, Vec2.Half, Vec2.Zero, Vec2.Zero),
-                new Image { Color = top, RaycastTarget = false },
+                At(0.5f, 1f, 1900, 1900, 0, -80),
+                new Image { Sprite = UiArt.SoftDot, Color = top, RaycastTarget = false },
             },
             new Node("Glow")
             {
-                At(0.5f, 0.45f, 1100, 520),
-                new Image { Sprite = UiArt.SoftDot, Color = Color4.Lerp(top, bottom, 0.5f), RaycastTarget = false },
+                At(0.5f, 0.35f, 900, 700),
+                new Image { Sprite = UiArt.SoftDot, Color = Color4.White.WithAlpha(0.35f), RaycastTarget = false },
             },
         };
-        return page;
     }
 
     public static Node Chapter()
@@ -62,9 +61,9 @@ internal static class PagePlaceholders
         var path = new Node("StagePath") { Place.Fill() };
         for (int i = 0; i + 1 < stages.Length; i++)
         {
-            for (int d = 1; d <= 4; d++)
+            for (int d = 1; d <= 3; d++)
             {
-                var p = Vec2.Lerp(stages[i].At, stages[i + 1].At, d / 5f);
+                var p = Vec2.Lerp(stages[i].At, stages[i + 1].At, d / 4f);
                 path.Add(Picture("Dot", "art/stage/path_dot.svg", new Place(Vec2.Zero, Vec2.Zero, Vec2.Half, new Vec2(26, 26), p)));
             }
         }
@@ -94,7 +93,9 @@ internal static class PagePlaceholders
         if (scene.ChildCount == 0)
         {
             // No café art: a sea line and a terrace floor stand in for it.
+            scene.Add(new Node("Sun") { At(0.72f, 0.74f, 260, 260), new Image { Sprite = UiArt.SoftDot, Color = Color4.Hex("#FFF3C4"), RaycastTarget = false } });
             scene.Add(new Node("Sea") { new Place(new Vec2(0, 0.45f), new Vec2(1, 0.45f), new Vec2(0.5f, 0), new Vec2(0, 120), Vec2.Zero), new Image { Color = Color4.Hex("#8FD3E0"), RaycastTarget = false } });
+            scene.Add(new Node("Shine") { new Place(new Vec2(0, 0.45f), new Vec2(1, 0.45f), new Vec2(0.5f, 0), new Vec2(0, 10), new Vec2(0, 104)), new Image { Color = Color4.Hex("#FFFFFF66"), RaycastTarget = false } });
             scene.Add(new Node("Floor") { new Place(Vec2.Zero, new Vec2(1, 0.45f), Vec2.Half, Vec2.Zero, Vec2.Zero), new Image { Color = Color4.Hex("#F3D7B6"), RaycastTarget = false } });
         }
         page.Add(scene);
