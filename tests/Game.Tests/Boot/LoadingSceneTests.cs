@@ -71,7 +71,8 @@ public class LoadingSceneTests : IDisposable
         _boot.OnStartGameClick();
         _host.Advance(1.5f);
         Assert.Equal(next, SceneManager.ActiveScene!.Name);
-        Assert.Equal(next, SceneManager.ActiveScene.Root.FindDeep("SceneName")!.GetComponent<Label>()!.Text);
+        if (next == GameScenes.Main) Assert.NotNull(SceneManager.ActiveScene.Root.FindDeep("TabHome"));
+        else Assert.Equal(next, SceneManager.ActiveScene.Root.FindDeep("SceneName")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]
