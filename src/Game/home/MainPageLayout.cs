@@ -8,7 +8,10 @@ namespace Heartspin;
 /// </summary>
 public static class MainPageLayout
 {
-    public static MainPage Build(Node page)
+    public static MainPage Build(Node page) => Build(page, new MainPage());
+
+    /// <summary>Builds the page around a given page component (a variant of the page, in tools and tests).</summary>
+    public static MainPage Build(Node page, MainPage page0)
     {
         ChapterViewLayout.Register();
         var goldPer = new TextTween();
@@ -35,7 +38,6 @@ public static class MainPageLayout
             },
         };
 
-        var page0 = new MainPage();
         var wardrobe = new Button { Transition = SelectionTransition.Scale };
         wardrobe.OnClick += page0.OnOpenClothInfo;
         var dataButton = new Node("DataButton")
@@ -56,7 +58,8 @@ public static class MainPageLayout
         page0.m_ChapterRoot = chapterRoot;
         page0.m_Currency = currency;
         page0.m_DataButton = dataButton;
-        page.Add(chapterRoot);
+        // The scenery is wider than the page; keep it off the neighbouring pages.
+        page.Add(new Node("ChapterClip") { Place.Fill(), new Mask(), chapterRoot });
         page.Add(currency);
         page.Add(dataButton);
         page.Add(page0);

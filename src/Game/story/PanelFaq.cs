@@ -69,16 +69,13 @@ public class PanelFaq : Component
             _faq.Lock = true;
             _faq.CurrentAnswer = index;
             var weights = new[] { step.AddFav1, step.AddFav2, step.AddFav3 };
-            int minIndex = 1, maxIndex = 1;
-            for (int i = 1; i < 3; i++)
-            {
-                if (weights[i] < weights[minIndex - 1]) minIndex = i + 1;
-                if (weights[i] > weights[maxIndex - 1]) maxIndex = i + 1;
-            }
             float weight = weights[index - 1];
+            float min = MathF.Min(weights[0], MathF.Min(weights[1], weights[2]));
+            float max = MathF.Max(weights[0], MathF.Max(weights[1], weights[2]));
             _faq.AddFaqLog(_faq.QuestionId, index);
             _faq.AddActorHeart(_faq.ActorId, (int)(GameSetting.Instance.BaseHeartValue * weight));
-            var type = index == minIndex ? FaqHeartType.Min : index == maxIndex ? FaqHeartType.Max : FaqHeartType.Normal;
+            // Compared by weight, so that with equal weights every answer counts as the smallest.
+            var type = weight == min ? FaqHeartType.Min : weight == max ? FaqHeartType.Max : FaqHeartType.Normal;
             _faq.LastHeartType = type;
             _faq.SetHeartValue(type, true);
             _faq.Run(Complete());
