@@ -30,15 +30,48 @@ public static class LoadingSceneSteps
     public static void Reset()
     {
         KeepScreenAwake = () => Device.KeepScreenAwake = true;
-        InitializeSdk = () => { };
+        InitializeSdk = SDKManager.InitializeSDK;
         LoadProfile = () => PlayerData.Instance.Load();
-        InitLocalization = () => { };
+        InitLocalization = () =>
+        {
+            Localization.Instance.Init();
+            if (BootOptions.Language is int code && Enum.IsDefined(typeof(LocalizationType), code))
+                UseLanguageForThisRun((LocalizationType)code);
+        };
         InitConfigTables = () => ConfigTables.Instance.Init();
-        InitAssets = () => { };
-        StopDownloads = () => { };
-        ReplaceServerVersion = () => { };
+        InitAssets = InitAssetsOrPlayWithout;
+        StopDownloads = () => DownloadManager.Instance.StopAll();
+        ReplaceServerVersion = () => AssetManager.Instance.ReplaceServerVersion();
         Intro = () => PlayerData.Instance.Intro;
-        Text = key => key;
+        Text = key => Localization.Instance.GetValue(key);
         PlayClick = () => AudioManager.Instance?.PlaySound(AudioSounds.CommonClick);
+    }
+
+    /// <summary>
+    /// Shows the game in a language chosen on the command line without making it the player's stored
+    /// choice: the next plain start comes back in the language the player picked.
+    /// </summary>
+    public static void UseLanguageForThisRun(LocalizationType language)
+    {
+        var store = PlayerData.Store;
+        bool had = store?.HasKey(Localization.PrefsKey) ?? false;
+        int stored = had ? store!.GetInt(Localization.PrefsKey) : 0;
+        Localization.Instance.SetLanguage(language);
+        if (store == null) return;
+        if (had) store.SetInt(Localization.PrefsKey, stored);
+        else store.DeleteKey(Localization.PrefsKey);
+    }
+
+    private static void InitAssetsOrPlayWithout()
+    {
+        try
+        {
+            AssetManager.Instance.Init();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only downloads need the folder; the shipped game plays without it.
+            Log.Warning("Asset folder unavailable: " + e.Message);
+        }
     }
 }
