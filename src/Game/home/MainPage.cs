@@ -191,8 +191,9 @@ public class MainPage : BasePage
     /// <summary>Flies the reward tray's waiting cloth icon to <paramref name="to"/>; the tray calls back on arrival.</summary>
     protected virtual void FlyClothIcon(Node to, Action arrived)
     {
-        // The reward tray's flight (LotteryRewardGroup.FlyItemTo) hooks in here once the tray can fly its icons.
-        arrived();
+        var group = UIController.Instance?.LotteryRewardGroup;
+        if (group == null) { arrived(); return; }
+        group.FlyItemTo(to, arrived);
     }
 
     // ---------------------------------------------------------------- question scenes and stories

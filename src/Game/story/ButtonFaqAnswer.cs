@@ -3,7 +3,7 @@ using Heartspin.Engine;
 namespace Heartspin;
 
 /// <summary>One of the three answers of a question step; choosing happens on release.</summary>
-public class ButtonFaqAnswer : Component, IPointerDownHandler, IPointerUpHandler
+public class ButtonFaqAnswer : ButtonEvents
 {
     public int m_AnswerId = 1;
     public PanelFaq? m_Faq;
@@ -13,7 +13,6 @@ public class ButtonFaqAnswer : Component, IPointerDownHandler, IPointerUpHandler
     public Node? m_FlyPoint;
     public Color4 m_PressTextColor = Color4.White;
     public Color4 m_TextColor = Color4.White;
-    public float m_LongPressDelay = 1f;
 
     public Node? FlyPoint => m_FlyPoint;
 
@@ -30,10 +29,10 @@ public class ButtonFaqAnswer : Component, IPointerDownHandler, IPointerUpHandler
         Node.TweenScale(new Vec2(Node.Scale.X, 1f), 0.5f);
     }
 
-    public virtual void OnStart() { }
-    public virtual void OnLongPress() { }
+    public override void OnStart() { }
+    public override void OnLongPress() { }
 
-    public virtual void OnPressDown()
+    public override void OnPressDown()
     {
         if (Locked) return;
         m_PressBg?.SetActive(true);
@@ -41,14 +40,11 @@ public class ButtonFaqAnswer : Component, IPointerDownHandler, IPointerUpHandler
         SetTextColor(m_PressTextColor);
     }
 
-    public virtual void OnPressUp()
+    public override void OnPressUp()
     {
         if (Locked) return;
         m_Faq!.OnSelectAnswer(m_AnswerId);
     }
-
-    public void OnPointerDown(PointerEvent e) => OnPressDown();
-    public void OnPointerUp(PointerEvent e) => OnPressUp();
 
     private void SetTextColor(Color4 color)
     {

@@ -123,8 +123,8 @@ public class PanelFaq : Component
     public ParticleEmitter? m_HeartMin;
     public ParticleEmitter? m_HeartNormal;
     public ParticleEmitter? m_BarEffect;
-    /// <summary>Makes one flying heart icon: a node whose children are the heart pictures it can show.</summary>
-    public Func<Node>? m_FlyHeartPrefab;
+    /// <summary>Makes a flying heart icon under the given parent.</summary>
+    public Func<Node, FlyItem>? m_FlyHeartPrefab;
 
     private bool _init;
     private FaqState? _currState;
@@ -317,14 +317,10 @@ public class PanelFaq : Component
     /// <summary>Flies <paramref name="count"/> hearts (at most the icon's pictures) from an answer to the bar.</summary>
     private void FlyHearts(int answerId, int count)
     {
-        if (count <= 0 || m_FlyHeartPrefab == null || m_HeartPoint == null) return;
         var from = AnswerButton(answerId)?.FlyPoint;
-        if (from == null) return;
-        var icon = m_FlyHeartPrefab();
-        Node.Add(icon);
-        icon.WorldPosition = from.WorldPosition;
-        for (int i = 0; i < icon.ChildCount; i++) icon.GetChild(i)!.SetActive(i < count);
-        icon.TweenScale(1.2f, 0.25f).SetLoops(2, LoopType.Yoyo);
-        icon.TweenPosition(m_HeartPoint.WorldPosition, 0.8f).SetEase(Ease.InQuad).OnComplete(icon.Destroy);
+        if (m_FlyHeartPrefab == null || m_HeartPoint == null || from == null) return;
+        var icon = m_FlyHeartPrefab(Node);
+        icon.Init(ItemTypes.Faq, 0, count);
+        icon.Fly(from, m_HeartPoint);
     }
 }

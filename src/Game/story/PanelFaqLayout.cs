@@ -106,7 +106,7 @@ public static class PanelFaqLayout
         panel.m_HeartMin = heartMin;
         panel.m_HeartNormal = heartNormal;
         panel.m_BarEffect = barEffect;
-        panel.m_FlyHeartPrefab = BuildFlyHeart;
+        panel.m_FlyHeartPrefab = parent => FlyItemTemplate.Create(parent, 48f);
 
         var node = new Node("PanelFaq") { Place.Fill(), panel, blurBg, place, heartGroup, questionNode, answers };
         return panel;
@@ -140,13 +140,4 @@ public static class PanelFaqLayout
             button,
         };
     }
-
-    /// <summary>A flying heart icon: up to three hearts, shown as many as the answer is worth.</summary>
-    public static Node BuildFlyHeart() => new("FlyHeart")
-    {
-        Place.At(0.5f, 0.5f, 120, 60),
-        new Node("Heart1") { Place.At(0.5f, 0.5f, 56, 56), new Image { SpritePath = "art/ui/icon_heart.svg", RaycastTarget = false } },
-        new Node("Heart2") { new Place(Vec2.Half, Vec2.Half, Vec2.Half, new Vec2(48, 48), new Vec2(-38, 14)), new Image { SpritePath = "art/ui/icon_heart.svg", RaycastTarget = false } },
-        new Node("Heart3") { new Place(Vec2.Half, Vec2.Half, Vec2.Half, new Vec2(48, 48), new Vec2(38, 14)), new Image { SpritePath = "art/ui/icon_heart.svg", RaycastTarget = false } },
-    };
 }

@@ -9,7 +9,7 @@ namespace Heartspin;
 public class PanelStory : Component
 {
     public List<PanelSpeak> m_Speaker = new();
-    public Button? m_ScreenButton;
+    public ButtonClickScreen? m_ScreenButton;
 
     private Story? _cfg;
     private ConfigStory? _currStep;

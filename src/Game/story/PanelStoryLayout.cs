@@ -12,13 +12,13 @@ public static class PanelStoryLayout
 
     public static PanelStory Build(int actorCount)
     {
-        var screen = new Button { Transition = SelectionTransition.None };
+        var screen = new ButtonClickScreen();
         var panel = new PanelStory { m_ScreenButton = screen };
         var node = new Node("PanelStory")
         {
             Place.Fill(),
             panel,
-            new Node("ScreenButton") { Place.Fill(), new Image { Color = new Color4(0.12f, 0.08f, 0.14f, 0.35f) }, screen },
+            new Node("ScreenButton") { Place.Fill(), new Image { Color = new Color4(0.12f, 0.08f, 0.14f, 0.35f) }, new Button { Transition = SelectionTransition.None }, screen },
         };
         for (int id = 1; id <= actorCount; id++)
         {

@@ -33,20 +33,21 @@ public class DressUpTests
     }
 
     [Fact]
-    public void A_won_cloth_zooms_to_the_actor_dresses_her_and_comes_back_before_the_reward_flow_goes_on()
+    public void A_won_cloth_flies_from_the_tray_to_the_zoomed_actor_who_puts_it_on_before_the_page_is_freed()
     {
         using var w = new HomeWorld().Start();
-        var cloth = ConfigTables.Instance.Items[4000221];
-        int done = 0;
-        w.UI.OnReceiveCloth(cloth, () => done++);
+        w.Tray.AddItem(ItemTypes.Cloth, 4000221);
+        var icon = w.Tray.Items[0].Node;
+        w.Tray.DispatchRewards();
+        Assert.True(w.UI.Locked);
         Assert.True(w.RunUntil(() => w.Page.m_ChapterRoot!.Scale.X > 1.2f, 5f));
         Assert.Equal(new[] { false, true, false }, w.View.m_Actors.Select(a => a.Node.ActiveSelf));
-        Assert.True(w.RunUntil(() => done == 1, 10f));
+        Assert.True(w.RunUntil(() => icon.IsDestroyed, 5f));
+        Assert.True(w.RunUntil(() => !w.UI.Locked, 10f));
+        Assert.Contains(4000221, w.Player.UnlockedCloth);
         Assert.Equal("coat_1", w.View.GetActor(2)!.ShownAttachment("cloth-Coat"));
         Assert.Equal(Vec2.One, w.Page.m_ChapterRoot!.Scale);
         Assert.Equal(Vec2.Zero, w.Page.m_ChapterRoot.AnchoredPosition);
         Assert.All(w.View.m_Actors, a => Assert.True(a.Node.ActiveSelf));
-        w.Run(2f);
-        Assert.Equal(1, done);
     }
 }

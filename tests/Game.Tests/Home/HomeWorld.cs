@@ -29,6 +29,7 @@ public sealed class HomeWorld : IDisposable
     public GuideRecordingUI UI = null!;
     public PopRecordingMainPage Page = null!;
     public GameController Game = null!;
+    public LotteryRewardGroup Tray = null!;
     public long Clock = 1_750_000_000_000L;
 
     public HomeWorld(Action<PlayerData>? profile = null)
@@ -74,9 +75,15 @@ public sealed class HomeWorld : IDisposable
                 pages.Add(page);
             }
             var popBase = new Node("PopBase") { AnchorMin = Vec2.Zero, AnchorMax = Vec2.One, SizeDelta = Vec2.Zero };
-            UI = new GuideRecordingUI { m_PageContent = strip, m_Pages = pages, m_PopBase = popBase };
+            var trayContainer = new Node("Container");
+            Tray = new LotteryRewardGroup { m_Container = trayContainer };
+            var tray = new Node("RewardTray") { AnchorMin = new Vec2(0.5f, 0f), AnchorMax = new Vec2(0.5f, 0f), SizeDelta = new Vec2(300, 90), AnchoredPosition = new Vec2(0, 200) };
+            tray.Add(trayContainer);
+            tray.Add(Tray);
+            UI = new GuideRecordingUI { m_PageContent = strip, m_Pages = pages, m_PopBase = popBase, m_LotteryReward = Tray };
             var screen = new Node("Screen") { AnchorMin = Vec2.Zero, AnchorMax = Vec2.One, SizeDelta = Vec2.Zero };
             screen.Add(strip);
+            screen.Add(tray);
             screen.Add(popBase);
             screen.Add(UI);
             var canvas = new Node("Canvas") { SizeDelta = new Vec2(720, 1280) };

@@ -102,7 +102,7 @@ public class QuestionSceneTests
         Assert.True(w.RunUntil(() => w.Faq.Status == PanelFaq.FaqStatus.ShowAnswer));
         w.Faq.OnSelectAnswer(1);
         Assert.Equal(100 + hearts, w.Player.HeartValue[0]);
-        var fly = w.Faq.Node.Find("FlyHeart");
+        var fly = w.Faq.Node.Find("FlyItem");
         Assert.Equal(flying, fly == null ? 0 : fly.Children.Count(c => c.ActiveSelf));
     }
 

@@ -13,7 +13,7 @@ public class StoryPanelTests
         for (int i = 0; i < 200 && w.UI.Locked; i++)
         {
             Tap(w);
-            w.Run(1f);
+            w.Run(1.1f);
         }
         Assert.False(w.UI.Locked, "the story did not end");
     }
@@ -64,7 +64,7 @@ public class StoryPanelTests
             "902\t3\tstory_103_3\t2\t2\t0"));
         w.UI.OnStartStory(902);
         Assert.True(w.RunUntil(() => w.Story.CurrentStep?.ActorId == 1));
-        w.Run(1f);
+        w.Run(1.1f);
         Tap(w);
         Assert.False(w.Story.StepComplete);                     // the tap was ignored
         Assert.True(w.RunUntil(() => w.Story.StepComplete, 20f)); // the line finished by itself
