@@ -85,8 +85,12 @@ public static class ChapterActorLayout
     public static SkeletonData LoadSkeleton(int id)
     {
         var path = SkeletonPath(id);
-        if (Resources.Exists(path)) return SkeletonData.Load(path);
-        return SkeletonData.Parse(StandInSkeleton(id), path + " (stand-in)");
+        var data = Resources.Exists(path) ? SkeletonData.Load(path) : SkeletonData.Parse(StandInSkeleton(id), path + " (stand-in)");
+        // The figure's pictures are the game's shipped art: load them as every other picture of the game is.
+        foreach (var slot in data.Slots)
+            foreach (var attachment in data.DefaultSkin.GetAttachments(slot.Name))
+                if (attachment.Image != null) attachment.Sprite = Resources.LoadSprite(attachment.Image);
+        return data;
     }
 
     private static string StandInSkeleton(int id)

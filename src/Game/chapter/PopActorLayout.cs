@@ -17,6 +17,9 @@ public static class PopActorLayout
         var pop = ui.GetPop<PopActor>();
         if (pop != null) return pop;
         pop = Build(ui.m_PopBase);
+        // Under the layer's shared close button, when it has one.
+        var close = ui.m_PopBase.Find("ButtonClosePop");
+        if (close != null) pop.Node.SetSiblingIndex(close.SiblingIndex);
         ui.m_Pops.Add(pop);
         return pop;
     }
@@ -55,8 +58,6 @@ public static class PopActorLayout
         pop.m_DetailContent = detailContent;
         pop.m_DetailScroll = detailScroll;
 
-        var close = new Button { Transition = SelectionTransition.Scale };
-        close.OnClick += () => UIController.Instance?.OnClosePopClick();
         var node = new Node("PopActor")
         {
             Place.At(0.5f, 0.5f, 660, 1000),
@@ -70,12 +71,6 @@ public static class PopActorLayout
             },
             info,
             detail,
-            new Node("ButtonClose")
-            {
-                new Place(new Vec2(1, 1), new Vec2(1, 1), Vec2.Half, new Vec2(72, 72), new Vec2(-20, -20)),
-                new Image { SpritePath = "art/ui/close.svg" },
-                close,
-            },
         };
         parent.Add(node);
         node.SetActive(false);

@@ -21,8 +21,8 @@ public static class MainPageLayout
         var chapterRoot = new Node("ChapterRoot") { Place.Fill() };
         var currency = new Node("Currency")
         {
-            new Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(400, 96), new Vec2(0, -120)),
-            new Image { SpritePath = "art/ui/currency_bar.svg", Type = ImageType.Sliced, RaycastTarget = false },
+            new Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(400, 96), new Vec2(0, -136)),
+            new Image { SpritePath = "art/ui/panel.svg", Type = ImageType.Sliced, RaycastTarget = false },
             new Node("Icon") { new Place(new Vec2(0, 0.5f), new Vec2(0, 0.5f), Vec2.Half, new Vec2(70, 70), new Vec2(46, 0)), new Image { SpritePath = "art/ui/icon_gold.svg", RaycastTarget = false } },
             new Node("Title")
             {

@@ -20,7 +20,7 @@ public static class PanelFaqLayout
             Place.Fill(),
             new Image { Color = Color4.Hex("#9FD3E0") },
             new Node("Blur") { Place.At(0.5f, 0.5f, 900, 1400), blur },
-            new Node("Veil") { Place.Fill(), new Image { Color = new Color4(1f, 0.93f, 0.96f, 0.35f) } },
+            new Node("Veil") { Place.Fill(), new Image { Color = new Color4(1f, 0.93f, 0.96f, 0.5f) } },
         };
 
         var place = new Node("ActorPlace")
@@ -47,7 +47,7 @@ public static class PanelFaqLayout
         var actorName = new LocalizationText();
         var heartGroup = new Node("HeartGroup")
         {
-            new Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(560, 130), new Vec2(0, -40)),
+            new Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(560, 130), new Vec2(0, -136)),
             new Node("NamePlate")
             {
                 new Place(new Vec2(0, 1), new Vec2(0, 1), new Vec2(0, 1), new Vec2(220, 52), new Vec2(60, 0)),
@@ -77,7 +77,7 @@ public static class PanelFaqLayout
         var question = new PanelSpeak { m_Text = questionText };
         var questionNode = new Node("Question")
         {
-            new Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(640, 230), new Vec2(0, -190)),
+            new Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(640, 220), new Vec2(0, -280)),
             question,
             new Image { SpritePath = "art/ui/bubble_left.svg", Type = ImageType.Sliced, RaycastTarget = false },
             new Node("Text")
