@@ -12,7 +12,6 @@ public class ButtonFaqAnswer : ButtonEvents
     public Node? m_PressBg;
     public Node? m_FlyPoint;
     public Color4 m_PressTextColor = Color4.White;
-    public Color4 m_TextColor = Color4.White;
 
     public Node? FlyPoint => m_FlyPoint;
 
@@ -21,7 +20,7 @@ public class ButtonFaqAnswer : ButtonEvents
     public void ShowAnswer(string key)
     {
         m_Text?.SetText(key);
-        SetTextColor(m_TextColor);
+        SetTextColor(Color4.White);
         m_NormalBg?.SetActive(true);
         m_PressBg?.SetActive(false);
         Node.KillTweens();

@@ -115,14 +115,14 @@ public static class PanelFaqLayout
     private static Node BuildAnswer(PanelFaq panel, int id)
     {
         var text = new LocalizationText();
-        var normal = new Node("Normal") { Place.Fill(), new Image { SpritePath = "art/ui/button_secondary.svg", Type = ImageType.Sliced } };
-        var pressed = new Node("Pressed") { Place.Fill(), new Image { SpritePath = "art/ui/button_primary.svg", Type = ImageType.Sliced } };
+        var normal = new Node("Normal") { Place.Fill(), new Image { SpritePath = "art/ui/button_primary.svg", Type = ImageType.Sliced } };
+        var pressed = new Node("Pressed") { Place.Fill(), new Image { SpritePath = "art/ui/button_secondary.svg", Type = ImageType.Sliced } };
         pressed.SetActive(false);
         var flyPoint = new Node("FlyPoint") { Place.At(0.9f, 0.5f, 10, 10) };
         var button = new ButtonFaqAnswer
         {
             m_AnswerId = id, m_Faq = panel, m_Text = text, m_NormalBg = normal, m_PressBg = pressed, m_FlyPoint = flyPoint,
-            m_TextColor = Ink, m_PressTextColor = Color4.White,
+            m_PressTextColor = Ink,
         };
         return new Node("Answer" + id)
         {
@@ -133,7 +133,7 @@ public static class PanelFaqLayout
             new Node("Text")
             {
                 new Place(Vec2.Zero, Vec2.One, Vec2.Half, new Vec2(-60, -16), Vec2.Zero),
-                new Label { Text = "", FontSize = 28, Color = Ink, Alignment = TextAnchor.MiddleCenter, Wrap = true, AutoShrink = true, MinFontSize = 20 },
+                new Label { Text = "", FontSize = 28, Color = Color4.White, Alignment = TextAnchor.MiddleCenter, Wrap = true, AutoShrink = true, MinFontSize = 20, OutlineColor = Color4.Hex("#D9687F"), OutlineWidth = 1 },
                 text,
             },
             flyPoint,
