@@ -32,14 +32,14 @@ public static class ChapterActorLayout
         var clothPoint = new Node("ClothPoint") { Place.At(0.5f, 0f, 40, 40) };
         clothPoint.AnchoredPosition = ChapterViewLayout.V(data, "clothPoint");
 
-        var coinText = new Label { Text = "0", FontSize = 30, Color = Color4.Hex("#8A5A12"), Alignment = TextAnchor.MiddleLeft, OutlineColor = Color4.White, OutlineWidth = 2 };
+        var coinText = new Label { Text = "0", FontSize = 42, Color = Color4.White, Alignment = TextAnchor.MiddleLeft, OutlineColor = Color4.Hex("#C98A1A"), OutlineWidth = 3 };
         var onlineCoin = new ChapterActorOnlineCoin { m_Text = coinText };
         var coin = new Node("OnlineCoin")
         {
-            Place.At(0.5f, 0f, 150, 64),
+            Place.At(0.5f, 0f, 200, 80),
             onlineCoin,
-            new Node("Icon") { Place.At(0f, 0.5f, 60, 60), new Image { SpritePath = "art/ui/coin.svg", RaycastTarget = false } },
-            new Node("Amount") { new Place(Vec2.Zero, Vec2.One, Vec2.Half, new Vec2(-70, 0), new Vec2(35, 0)), coinText },
+            new Node("Icon") { new Place(Vec2.Half, Vec2.Half, Vec2.Half, new Vec2(76, 76), new Vec2(-55, 0)), new Image { SpritePath = "art/ui/coin.svg", RaycastTarget = false } },
+            new Node("Amount") { new Place(Vec2.Half, Vec2.Half, new Vec2(0, 0.5f), new Vec2(120, 70), new Vec2(-12, 0)), coinText },
         };
         coin.AnchoredPosition = ChapterViewLayout.V(data, "coinPoint");
         coin.Scale = Vec2.One * (1f / MathF.Max(0.1f, scale));
