@@ -6,4 +6,7 @@ namespace Heartspin;
 public class LotteryRewardGroup : Component
 {
     public virtual void Clear() { }
+
+    /// <summary>Flies the reward being delivered to <paramref name="to"/>, then calls <paramref name="callback"/>.</summary>
+    public virtual void FlyItemTo(Node to, Action? callback) => callback?.Invoke();
 }
