@@ -12,7 +12,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(Loading, LoadingSceneLayout.Build);
-        SceneManager.Register(Intro, scene => BuildNamed(scene, Intro, Color4.Hex("#FBE3EC")));
+        SceneManager.Register(Intro, IntroSceneLayout.Build);
         SceneManager.Register(Main, scene => BuildNamed(scene, Main, Color4.Hex("#E4F1FB")));
     }
 
