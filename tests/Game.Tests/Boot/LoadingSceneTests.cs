@@ -71,7 +71,8 @@ public class LoadingSceneTests : IDisposable
         _boot.OnStartGameClick();
         _host.Advance(1.5f);
         Assert.Equal(next, SceneManager.ActiveScene!.Name);
-        Assert.Equal(next, SceneManager.ActiveScene.Root.FindDeep("SceneName")!.GetComponent<Label>()!.Text);
+        if (next == GameScenes.Intro) Assert.NotNull(SceneManager.ActiveScene.Root.GetComponent<IntroScene>());
+        else Assert.Equal(next, SceneManager.ActiveScene.Root.FindDeep("SceneName")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]
@@ -142,7 +143,7 @@ public class LoadingSceneTests : IDisposable
     {
         Boot();
         var script = ScriptParser.Parse("expect-scene LoadingScene\nuntil 10 expect ButtonStart\nexpect-text TextPercent 100%\n" +
-                                        "click ButtonStart\nuntil 2 expect-scene IntroScene\nexpect-text SceneName IntroScene", "boot.txt");
+                                        "click ButtonStart\nuntil 2 expect-scene IntroScene\nexpect TapCatcher", "boot.txt");
         Assert.True(script.Ok);
         var result = new ScriptRunner(_host, script.Steps).Run();
         Assert.True(result.ExitCode == 0, result.Message);
