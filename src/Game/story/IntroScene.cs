@@ -151,7 +151,7 @@ public class IntroScene : Component
         }
     }
 
-    /// <summary>Names the speaker and types the current line; from step 9 the speaking heroine is faded in first.</summary>
+    /// <summary>Names the speaker and types the current line; from step 9 the speaking heroine is faded in first when she is not already there.</summary>
     public void ShowMessage()
     {
         if (_entering || _currStep < 1 || _currStep > _keys.Count) return;
@@ -161,12 +161,13 @@ public class IntroScene : Component
         m_ActorName.SetText((step < 8 || step == 9 ? "ui_actor_intro_" : "ui_actor_name_") + actor);
         ShowBackdrop(BackdropFor(step), true);
         var girl = actor >= 1 && actor <= m_Girls.Count ? m_Girls[actor - 1] : null;
-        if (step <= 8 || step == 10 || girl == null)
+        if (step <= 8 || girl == null)
         {
             if (girl != null && girl.Node.ActiveSelf) _currGirl = girl;
             TypeLine(key);
             return;
         }
+        // From step 9 the speaking heroine is the one on screen (at step 10 she usually already is).
         CrossFadeTo(girl, () => TypeLine(key));
     }
 
