@@ -6,5 +6,6 @@ public static class Program
     {
         if (args.Contains("data")) DataBench.Run();
         if (args.Contains("lottery")) LotteryBench.Run();
+        if (args.Contains("shell")) ShellBench.Run();
     }
 }

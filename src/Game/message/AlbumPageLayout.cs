@@ -10,7 +10,7 @@ public static class AlbumPageLayout
 {
     public const int ActorCount = 3;
     /// <summary>Room left for the shell's currency bar above and tab bar below.</summary>
-    public const float TopInset = 150f, BottomInset = 150f;
+    public const float TopInset = MainSceneLayout.TopBarHeight + 8f, BottomInset = MainSceneLayout.TabBarHeight;
     public const float HeaderHeight = 86f, TabColumnWidth = 158f;
 
     /// <summary>Builds the page into <paramref name="page"/> (the page strip's slot) and returns its driver.</summary>

@@ -58,25 +58,21 @@ public class PopSplash : BasePop
         _seq.Restart();
     }
 
-    /// <summary>Refused while the picture is still growing in; otherwise the hint stops and the view closes.</summary>
+    /// <summary>
+    /// Refused while the picture is still growing in; otherwise the hint stops, the time spent looking is
+    /// reported and the view closes. Reporting here, on the close that happens, counts each view once
+    /// whichever control closed it, and never a view that is still going on.
+    /// </summary>
     public override void OnHide(Action callback)
     {
         if (_lock) return;
         _seq?.Pause();
+        ReportDuration();
         callback();
     }
 
-    /// <summary>
-    /// The close tap. The time spent looking is reported once the view has really closed, so a tap during
-    /// the opening (which is refused) does not report a view that is still going on.
-    /// </summary>
-    public void OnCloseSplashClick()
-    {
-        var ui = UIController.Instance;
-        if (ui == null) return;
-        AudioManager.Instance?.PlaySound(AudioSounds.CommonClick);
-        ui.ClosePop(ReportDuration);
-    }
+    /// <summary>The close tap: the page controller closes the view with the click sound.</summary>
+    public void OnCloseSplashClick() => UIController.Instance?.OnClosePopClick();
 
     private void ReportDuration()
     {
