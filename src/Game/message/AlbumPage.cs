@@ -26,6 +26,7 @@ public class AlbumPage : BasePage
     public List<Node> m_EmptyHints = new();
 
     private int _currActor;
+    private bool _built;
 
     public AlbumPage() { Instance = this; }
 
@@ -36,7 +37,11 @@ public class AlbumPage : BasePage
 
     protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
-    public override void OnStart() { }
+    /// <summary>Fills the threads when the page first starts, unless a chapter change already did.</summary>
+    public override void OnStart()
+    {
+        if (!_built) OnChapterChanged();
+    }
     public override void ShowComplete(object? param) { }
     public override void HideComplete() { }
 
@@ -45,6 +50,8 @@ public class AlbumPage : BasePage
     /// <summary>Rebuilds every thread from the profile for the displayed chapter and selects the first actor.</summary>
     public virtual void OnChapterChanged()
     {
+        _built = true;
+        EnsureChapterTexts(PlayerData.Instance.CurrChapter);
         foreach (var column in m_Contents)
         {
             foreach (var block in column.Children.ToArray()) block.Destroy();
@@ -121,6 +128,7 @@ public class AlbumPage : BasePage
 
     private IEnumerator Receive(ConfigMessage msg, Action? callback)
     {
+        EnsureChapterTexts(msg.ChapterId);
         yield return new WaitForSeconds(1f);
         int actor = msg.ActorId;
         Action arrived = FindBlock(msg.Id) is { } shown
@@ -154,6 +162,17 @@ public class AlbumPage : BasePage
             foreach (var child in column.Children)
                 if (child.GetComponent<MessageContent>() is { Config: { } c } block && c.Id == id) return block;
         return null;
+    }
+
+    /// <summary>
+    /// The message lines live in their chapter's own text file; it is loaded here when the chapter view
+    /// has not done so yet (a file already loaded is skipped by name).
+    /// </summary>
+    public static void EnsureChapterTexts(int chapterId)
+    {
+        var texts = Localization.Instance;
+        if (!texts.IsInitialized) return;
+        texts.LoadAsset(TextAsset.Load($"chapters/chapter_{chapterId}/lang.txt"));
     }
 
     // ---------------------------------------------------------------- tabs

@@ -26,6 +26,8 @@ public class MessageImage : Component
     {
         _cfg = cfg;
         AlbumId = cfg.PictureId;
+        // Named after its message, so input scripts can tap one preview among many.
+        if (m_Preview.Node.Parent is { } frame) frame.Name = "Album" + cfg.Id;
         if (m_RedPoint != null)
         {
             m_RedPoint.Id = AlbumId;

@@ -29,7 +29,7 @@ public static class MessageImageLayout
                 (locker = new Node("Locker")
                 {
                     Place.Fill(10),
-                    new Image { Color = Color4.Hex("#3A1F2A55"), RaycastTarget = false },
+                    new Image { Color = Color4.Hex("#3A1F2A26"), RaycastTarget = false },
                     new Node("Lock")
                     {
                         Place.At(0.5f, 0.56f, 70, 84),
@@ -37,12 +37,12 @@ public static class MessageImageLayout
                     },
                     new Node("Hint")
                     {
-                        Place.At(0.5f, 0.2f, 150, 40),
+                        Place.At(0.5f, 0.18f, 164, 48),
                         new Image { Sprite = AlbumArt.Sliced("art/ui/button_primary.svg"), Type = ImageType.Sliced, RaycastTarget = false },
                         new Node("Text")
                         {
                             Place.Fill(),
-                            new Label { Text = "ui_album_unlock_btn", FontSize = 22, Color = AlbumArt.Paper, Alignment = TextAnchor.MiddleCenter, Wrap = false },
+                            new Label { Text = "ui_album_unlock_btn", FontSize = 25, Color = AlbumArt.Paper, Alignment = TextAnchor.MiddleCenter, Wrap = false },
                             new LocalizationText(),
                         },
                     },

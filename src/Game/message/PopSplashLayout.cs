@@ -2,7 +2,7 @@ using Heartspin.Engine;
 
 namespace Heartspin;
 
-/// <summary>The look of the full-screen picture: the picture on a dark veil, a close cross and a breathing hint.</summary>
+/// <summary>The look of the full-screen picture: the picture on a dark veil and a breathing hint; a tap anywhere closes it.</summary>
 public static class PopSplashLayout
 {
     /// <summary>Builds the pop-up (hidden) under the pop-up layer <paramref name="popBase"/>.</summary>
@@ -10,7 +10,7 @@ public static class PopSplashLayout
     {
         Image splash;
         Label hint;
-        Button anywhere, close;
+        Button anywhere;
         var root = new Node("PopSplash")
         {
             Place.Fill(),
@@ -20,12 +20,6 @@ public static class PopSplashLayout
             {
                 Place.At(0.5f, 0.52f, 720, 960),
                 (splash = new Image { PreserveAspect = true, RaycastTarget = false }),
-            },
-            new Node("ButtonClose")
-            {
-                AlbumPlace.Centre(1, 1, 80, 80, -56, -200),
-                new Image { Sprite = AlbumArt.Get("art/ui/close.svg") },
-                (close = new Button { Transition = SelectionTransition.Scale }),
             },
             new Node("Hint")
             {
@@ -37,7 +31,6 @@ public static class PopSplashLayout
         var pop = new PopSplash { m_Splash = splash, m_Text = hint };
         root.Add(pop);
         anywhere.OnClick += pop.OnCloseSplashClick;
-        close.OnClick += pop.OnCloseSplashClick;
         popBase.Add(root);
         root.SetActive(false);
         return pop;

@@ -2,7 +2,7 @@ using Heartspin.Engine;
 
 namespace Heartspin;
 
-/// <summary>The look of the picture offer: a framed locked picture, its price and the unlock button.</summary>
+/// <summary>The look of the picture offer: a framed locked picture, its price and the unlock button (the pop-up layer has the close cross).</summary>
 public static class PopUnlockAlbumLayout
 {
     /// <summary>Builds the pop-up (hidden) under the pop-up layer <paramref name="popBase"/>.</summary>
@@ -11,7 +11,7 @@ public static class PopUnlockAlbumLayout
         Node gold, energy;
         Label cost;
         Image picture;
-        Button buy, close;
+        Button buy;
         var root = new Node("PopUnlockAlbum")
         {
             Place.At(0.5f, 0.5f, 580, 760),
@@ -26,12 +26,6 @@ public static class PopUnlockAlbumLayout
                     new Label { Text = "ui_album_unlock_title", FontSize = 34, Color = AlbumArt.Paper, Alignment = TextAnchor.MiddleCenter, Wrap = false, AutoShrink = true },
                     new LocalizationText(),
                 },
-            },
-            new Node("ButtonClose")
-            {
-                AlbumPlace.Centre(1, 1, 72, 72, -34, -34),
-                new Image { Sprite = AlbumArt.Get("art/ui/close.svg") },
-                (close = new Button { Transition = SelectionTransition.Scale }),
             },
             new Node("Frame")
             {
@@ -56,20 +50,20 @@ public static class PopUnlockAlbumLayout
             },
             new Node("Price")
             {
-                AlbumPlace.TopCentre(-540, 260, 60),
+                AlbumPlace.TopCentre(-540, 200, 60),
                 (gold = new Node("IconGold")
                 {
-                    AlbumPlace.Centre(0, 0.5f, 52, 52, 40, 0),
+                    AlbumPlace.Centre(0, 0.5f, 52, 52, 30, 0),
                     new Image { Sprite = AlbumArt.Get("art/ui/icon_gold.svg"), PreserveAspect = true, RaycastTarget = false },
                 }),
                 (energy = new Node("IconEnergy")
                 {
-                    AlbumPlace.Centre(0, 0.5f, 52, 52, 40, 0),
+                    AlbumPlace.Centre(0, 0.5f, 52, 52, 30, 0),
                     new Image { Sprite = AlbumArt.Get("art/ui/icon_energy.svg"), PreserveAspect = true, RaycastTarget = false },
                 }),
                 new Node("Cost")
                 {
-                    AlbumPlace.Inset(80, 0, 0, 0),
+                    AlbumPlace.Inset(68, 0, 0, 0),
                     (cost = new Label { FontSize = 36, Color = AlbumArt.Ink, Alignment = TextAnchor.MiddleLeft, Wrap = false }),
                 },
             },
@@ -89,7 +83,6 @@ public static class PopUnlockAlbumLayout
         var pop = new PopUnlockAlbum { m_IconGold = gold, m_IconEnergy = energy, m_Cost = cost, m_Picture = picture };
         root.Add(pop);
         buy.OnClick += pop.OnConfirm;
-        close.OnClick += () => UIController.Instance?.OnClosePopClick();
         popBase.Add(root);
         root.SetActive(false);
         return pop;

@@ -13,7 +13,7 @@ public sealed class AlbumPictureTests : IDisposable
 
     private void Tap(MessageImage preview)
     {
-        _w.Host.Click(preview.Node.Find("Frame")!);
+        _w.Host.Click(preview.Node.Find("Album" + preview.Config!.Id)!);
         _w.Host.RunSeconds(0.5f);
     }
 
@@ -112,7 +112,7 @@ public sealed class AlbumPictureTests : IDisposable
         _w.Start();
         _w.Game.Now = 1_000_000;
         var preview = Preview(1, 100102);
-        _w.Host.Click(preview.Node.Find("Frame")!);
+        _w.Host.Click(preview.Node.Find("Album" + preview.Config!.Id)!);
         _w.Host.Step();
         Assert.Same(_w.SplashPop, _w.UI.CurrentPop);
         Assert.Equal(1_000_000, _w.Player.AlbumSplashTime);
