@@ -9,7 +9,9 @@ namespace Heartspin;
 public static class IntroSceneLayout
 {
     public const int ActorCount = 3;
-    private static readonly Color4 Lid = Color4.Hex("#1A0E14");
+    private static readonly Color4 Night = Color4.Hex("#1A0E14");
+    // Closed eyes in daylight: a warm dark with a little of the light showing through.
+    private static readonly Color4 Lid = Color4.Hex("#2B1219F8");
     private static readonly Color4 Ink = Color4.Hex("#6B3B2E");
     private static Sprite? _lidEdge;
 
@@ -23,7 +25,7 @@ public static class IntroSceneLayout
         scene.Root.Add(new Node("IntroCanvas")
         {
             Place.Fill(),
-            new Image { Color = Lid },
+            new Image { Color = Night },
             (backdrops = new Node("Backdrops") { Place.Fill() }),
             new Node("Blur")
             {
@@ -59,7 +61,7 @@ public static class IntroSceneLayout
             (stars = new Node("StarEffect")
             {
                 Place.Fill(),
-                ParticlePresets.StarTwinkle(),
+                Stars(),
             }),
             new Node("TapCatcher")
             {
@@ -69,7 +71,7 @@ public static class IntroSceneLayout
             },
             (speak = new Node("Speak")
             {
-                new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(680, 250), new Vec2(0, 56)),
+                new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(680, 212), new Vec2(0, 56)),
                 new Image { Sprite = Sliced("art/ui/panel.svg"), Type = ImageType.Sliced, Color = Color4.Hex("#FFFFFFF0"), RaycastTarget = false },
                 new Node("Name")
                 {
@@ -128,7 +130,7 @@ public static class IntroSceneLayout
             var portrait = new Image { Sprite = Resources.LoadSprite($"art/actors/a{id}/portrait.svg"), PreserveAspect = true, RaycastTarget = false };
             girls.Add(new Node("Girl" + id)
             {
-                new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(600, 800), new Vec2(0, 250)),
+                new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(480, 640), new Vec2(0, 300)),
                 portrait,
             });
             driver.m_Girls.Add(portrait);
@@ -163,6 +165,14 @@ public static class IntroSceneLayout
             }
         }
         return _lidEdge = Sprite.FromPixels("procedural/lid_edge", w, h, rgba, 720, 150);
+    }
+
+    /// <summary>The twinkling stars, drawn with the prologue's own star picture.</summary>
+    private static ParticleEmitter Stars()
+    {
+        var stars = ParticlePresets.StarTwinkle();
+        stars.Sprite = Resources.LoadSprite("art/prologue/star.svg");
+        return stars;
     }
 
     private static Sprite Sliced(string path)
