@@ -40,7 +40,7 @@ public class AlbumPage : BasePage
     /// <summary>Fills the threads when the page first starts, unless a chapter change already did.</summary>
     public override void OnStart()
     {
-        if (!_built) OnChapterChanged();
+        if (!_built && m_Tab != null) OnChapterChanged();
     }
     public override void ShowComplete(object? param) { }
     public override void HideComplete() { }
@@ -194,7 +194,8 @@ public class AlbumPage : BasePage
         if (id == _currActor) return;
         _currActor = id;
         int count = 0;
-        for (int k = 0; k < m_Tab.ChildCount; k++)
+        // A page without its layout (a bare stand-in) has no tabs to move.
+        for (int k = 0; m_Tab != null && k < m_Tab.ChildCount; k++)
         {
             var tabNode = m_Tab.GetChild(k)!;
             bool selected = id == k + 1;
