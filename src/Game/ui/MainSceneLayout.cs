@@ -25,7 +25,7 @@ public static class MainSceneLayout
         // texts and counters below read when they wake.
         root.Add(new GameSetting { m_DebugMode = BootOptions.DebugMode });
         root.Add(new GameController());
-        if (AudioManager.Instance == null) AudioManager.Create(Array.Empty<ISoundClip?>(), Array.Empty<ISoundClip?>());
+        GameAudio.Ensure();
 
         var ui = new UIController();
         var pages = BuildPages(out var strip, out var rewards, out var debug);
