@@ -27,10 +27,12 @@ def attrs(**kw):
     return (" " + " ".join(out)) if out else ""
 
 
-def doc(w, h, body, defs=""):
+def doc(w, h, body, defs="", border=None):
+    """A whole picture. border: the nine-slice border in viewBox units, read by the game's sprite loader."""
     d = "<defs>%s</defs>" % defs if defs else ""
-    return ('<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 %s %s" width="%s" height="%s">%s%s</svg>\n'
-            % (n(w), n(h), n(w), n(h), d, body))
+    b = ' data-border="%s"' % n(border) if border else ""
+    return ('<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 %s %s" width="%s" height="%s"%s>%s%s</svg>\n'
+            % (n(w), n(h), n(w), n(h), b, d, body))
 
 
 def rect(x, y, w, h, rx=0, **kw):

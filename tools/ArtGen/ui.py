@@ -31,7 +31,7 @@ def button(w, h, fill, dark, light):
             rect(2, 4, w - 4, h - 10, 22, fill=dark),
             rect(2, 2, w - 4, h - 14, 22, fill=fill),
             rect(10, 7, w - 20, 16, 8, fill=light, opacity="0.55")]
-    return doc(w, h, "".join(body))
+    return doc(w, h, "".join(body), border=24)
 
 
 def button_round():
@@ -43,7 +43,7 @@ def button_round():
 
 
 def panel():
-    return doc(240, 240, shadowed_rrect(240, 240, 22, CREAM, border="#F0D4B8"))
+    return doc(240, 240, shadowed_rrect(240, 240, 22, CREAM, border="#F0D4B8"), border=24)
 
 
 def panel_header():
@@ -53,7 +53,7 @@ def panel_header():
             rect(12, 8, w - 24, 18, 9, fill="#FFFFFF", opacity="0.3"),
             path("M24 %sH%s" % (n(h - 22), n(w - 24)), stroke="#FFFFFF", stroke_width="3", stroke_dasharray="2 10",
                  stroke_linecap="round", opacity="0.6")]
-    return doc(w, h, "".join(body))
+    return doc(w, h, "".join(body), border=24)
 
 
 def close():
@@ -157,7 +157,7 @@ def bar(w, h, fill, dark=None, light=None, border=None):
         body.append(rect(1, h * 0.55, w - 2, h * 0.45 - 1, r * 0.8, fill=dark, opacity="0.35"))
     if light:
         body.append(rect(r * 0.6, 4, w - r * 1.2, h * 0.28, h * 0.14, fill=light, opacity="0.7"))
-    return doc(w, h, "".join(body))
+    return doc(w, h, "".join(body), border=h / 2)
 
 
 def heart_bar_bg():
@@ -169,7 +169,7 @@ def heart_bar_fill():
     w, h = 300, 36
     body = [rect(1, 1, w - 2, h - 2, 17, fill="url(#hf)"),
             rect(10, 5, w - 20, 9, 4.5, fill="#FFFFFF", opacity="0.55")]
-    return doc(w, h, "".join(body), defs)
+    return doc(w, h, "".join(body), defs, border=18)
 
 
 def badge():
@@ -211,11 +211,11 @@ def toggle(on):
 
 def slider_bg():
     # Pale, so a colour tint multiplies cleanly.
-    return doc(520, 28, rect(1, 1, 518, 26, 13, fill="#F4EAE2") + rect(1, 15, 518, 12, 6, fill="#E6D5C8", opacity="0.7"))
+    return doc(520, 28, rect(1, 1, 518, 26, 13, fill="#F4EAE2") + rect(1, 15, 518, 12, 6, fill="#E6D5C8", opacity="0.7"), border=14)
 
 
 def slider_fill():
-    return doc(512, 20, rect(0, 0, 512, 20, 10, fill="#FFD2C8") + rect(8, 3, 496, 6, 3, fill="#FFFFFF", opacity="0.7"))
+    return doc(512, 20, rect(0, 0, 512, 20, 10, fill="#FFD2C8") + rect(8, 3, 496, 6, 3, fill="#FFFFFF", opacity="0.7"), border=10)
 
 
 def slider_knob():
@@ -226,7 +226,7 @@ def slider_knob():
 def input_bg():
     w, h = 400, 88
     return doc(w, h, rect(2, 2, w - 4, h - 4, 20, fill="#FFFFFF", stroke="#EBC9AF", stroke_width="3") +
-               rect(6, 6, w - 12, 10, 5, fill="#F6E7DA", opacity="0.8"))
+               rect(6, 6, w - 12, 10, 5, fill="#F6E7DA", opacity="0.8"), border=24)
 
 
 def bubble(left):
@@ -243,7 +243,7 @@ def bubble(left):
             n(w - 26), n(h - 28), n(h - 8), n(h - 8), n(w - 30), n(w - 10), n(h - 8), n(w - 4), n(h - 2),
             n(w - 10), n(h - 14), n(w - 8), n(h - 30), n(w - 6), n(w - 26))
     return doc(w, h, path(d, fill="#7A3E2C", opacity="0.12", transform="translate(0 3)") +
-               path(d, fill=fill, stroke=edge, stroke_width="2.5", stroke_linejoin="round"))
+               path(d, fill=fill, stroke=edge, stroke_width="2.5", stroke_linejoin="round"), border=24)
 
 
 def lock(w=80, h=96, body_col="#FFC93C"):

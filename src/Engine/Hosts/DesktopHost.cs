@@ -47,6 +47,11 @@ public sealed class DesktopHost : Host
     public override float PixelScale => _scale;
     public override bool AudioAvailable => _audio == true;
 
+    /// <summary>
+    /// An idle window is still redrawn this often, in case the system lost what it showed (0 or less: never).
+    /// </summary>
+    public double IdleRedrawSeconds { get; set; } = 1.0;
+
     /// <summary>Frames actually drawn (idle frames are skipped).</summary>
     public long DrawnFrames { get; private set; }
 
@@ -121,7 +126,7 @@ public sealed class DesktopHost : Host
             _rasterScale = _scale;
             _forceDraw = true;
         }
-        bool changed = SceneChanges.Version != _drawnVersion || _inputThisFrame || _forceDraw || _sinceDraw.ElapsedMilliseconds > 1000;
+        bool changed = SceneChanges.Version != _drawnVersion || _inputThisFrame || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
         _inputThisFrame = false;
         if (!changed)
         {

@@ -7,6 +7,7 @@ public static partial class Resources
     private static readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, FontSystem?> _fonts = new(StringComparer.Ordinal);
     private static readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private static readonly List<string> _fontFiles = new();
 
     /// <summary>The default text font and the fallback that covers Chinese.</summary>
     public const string MainFont = "fonts/main.ttf", FallbackFont = "fonts/cjk.ttf";
@@ -114,6 +115,9 @@ public static partial class Resources
         return fs;
     }
 
+    /// <summary>The font files read so far (shipped or, on a checkout without them, the system's).</summary>
+    public static IReadOnlyList<string> LoadedFontFiles => _fontFiles;
+
     private static int AddFontFile(FontSystem fs, string path, string[] systemFallbacks)
     {
         var full = FullPath(path);
@@ -125,7 +129,7 @@ public static partial class Resources
                 : $"The font '{path}' is missing.");
             if (full.Length == 0) return 0;
         }
-        try { fs.AddFont(File.ReadAllBytes(full)); return 1; }
+        try { fs.AddFont(File.ReadAllBytes(full)); _fontFiles.Add(full); return 1; }
         catch (Exception e) { WarnOnce("fontbad:" + full, $"The font '{full}' could not be read: {e.Message}"); return 0; }
     }
 
@@ -150,6 +154,7 @@ public static partial class Resources
         _sprites.Clear();
         foreach (var f in _fonts.Values) f?.Dispose();
         _fonts.Clear();
+        _fontFiles.Clear();
         _warned.Clear();
     }
 }

@@ -38,8 +38,10 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Adds a pause at the end; a <see cref="Join"/> right after it starts with the pause.</summary>
     public Sequence AppendInterval(float seconds)
     {
+        _lastStart = LoopDuration;
         LoopDuration += MathF.Max(0f, seconds);
         return this;
     }

@@ -33,7 +33,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     public bool IsExpanded { get; private set; }
     public IReadOnlyList<Node> Items => _items;
 
-    /// <summary>Index of the chosen option (-1 when there are none).</summary>
+    /// <summary>Index of the chosen option (0 while there are none).</summary>
     public int Value { get => _value; set => Set(value, true); }
 
     public void SetValueWithoutNotify(int value) => Set(value, false);
@@ -150,7 +150,7 @@ public class Dropdown : Selectable, IPointerClickHandler
 
     private void Set(int value, bool notify)
     {
-        value = Options.Count == 0 ? -1 : Math.Clamp(value, 0, Options.Count - 1);
+        value = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
         bool changed = value != _value;
         _value = value;
         RefreshShownValue();

@@ -38,6 +38,7 @@ public static partial class EventSystem
     private static readonly Action<IDragHandler, PointerEvent> SendDrag = (h, e) => h.OnDrag(e);
     private static readonly Action<IEndDragHandler, PointerEvent> SendEndDrag = (h, e) => h.OnEndDrag(e);
     private static readonly Action<IScrollHandler, PointerEvent> SendScroll = (h, e) => h.OnScroll(e);
+    private static readonly Action<IInitializeDragHandler, PointerEvent> SendInitializeDrag = (h, e) => h.OnInitializeDrag(e);
 
     static EventSystem() { FrameLoop.ResetHooks += Reset; }
 
@@ -77,6 +78,7 @@ public static partial class EventSystem
         p.ClickNode = FindHandler<IPointerClickHandler>(hit);
         p.DragNode = FindHandler<IDragHandler>(hit);
         p.EndDragNode = null;
+        if (p.DragNode != null) Send(p.DragNode, e, SendInitializeDrag);
         Send(FindHandler<IPointerDownHandler>(hit), e, SendDown);
     }
 
@@ -346,3 +348,9 @@ public static partial class EventSystem
         UnfocusedKeyDown = null;
     }
 }
+
+/// <summary>
+/// Told of every press that may turn into its drag, even when a widget above takes the press itself
+/// (a coasting list stops under a finger that lands on one of its buttons).
+/// </summary>
+internal interface IInitializeDragHandler { void OnInitializeDrag(PointerEvent e); }

@@ -5,7 +5,7 @@ namespace Heartspin.Engine;
 /// set; give it a <see cref="Mask"/>) by dragging, with inertia after release and elastic ends, and by the
 /// mouse wheel. Normalized positions run 0..1: horizontally 0 shows the left end, vertically 1 shows the top.
 /// </summary>
-public class ScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollView : Component, IInitializeDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private bool _dragging, _wheeling;
     private Vec2 _velocity, _pointerStart, _contentStart, _lastContentPos;
@@ -79,7 +79,7 @@ public class ScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDr
 
     // ---------------------------------------------------------------- input
 
-    public void OnPointerDown(PointerEvent e)
+    void IInitializeDragHandler.OnInitializeDrag(PointerEvent e)
     {
         _velocity = Vec2.Zero;
         _scrollTween?.Kill();

@@ -123,6 +123,25 @@ public class TweenTests : IDisposable
         Assert.False(seq.IsActive);
     }
 
+    [Fact]
+    public void Yoyo_sequence_plays_its_parts_together_back_and_forth()
+    {
+        var seq = Tweens.Sequence()
+            .Append(_box.TweenAnchorPosY(40, 0.5f).SetEase(Ease.Linear))
+            .Join(_box.TweenScale(new Vec2(1, 0.8f), 0.5f).SetEase(Ease.Linear))
+            .SetLoops(-1, LoopType.Yoyo);
+        FrameLoop.Tick(0.25f);
+        Assert.Equal((20f, 0.9f), (_box.AnchoredY, _box.Scale.Y));
+        FrameLoop.Tick(0.5f);
+        Assert.Equal((20f, 0.9f), (_box.AnchoredY, _box.Scale.Y));
+        FrameLoop.Tick(0.25f);
+        Assert.Equal((0f, 1f), (_box.AnchoredY, _box.Scale.Y));
+        Run(10.25f, 0.25f);
+        Assert.Equal(20f, _box.AnchoredY, 3);
+        seq.Kill();
+        Assert.False(seq.IsActive);
+    }
+
     [Theory]
     [InlineData(false, 50f, 0)]
     [InlineData(true, 100f, 1)]

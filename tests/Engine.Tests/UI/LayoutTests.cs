@@ -12,9 +12,10 @@ public class LayoutTests : UiFixture
     [InlineData(GridCorner.LowerLeft, 3, 3, 60f, 95f)]
     [InlineData(GridCorner.LowerRight, 2, 2, 340f, 95f)]
     [InlineData(GridCorner.UpperLeft, 0, 3, 60f, 305f)] // as many as fit: three
+    [InlineData(GridCorner.UpperLeft, -1, 3, 10f + 3 * 110f + 50f, 365f)] // one row: a strip
     public void Grid_places_cells_from_its_start_corner(GridCorner corner, int columns, int index, float x, float y)
     {
-        var grid = new GridLayout { CellSize = new Vec2(100, 50), Spacing = new Vec2(10, 10), Columns = columns, StartCorner = corner, Padding = Padding.All(10) };
+        var grid = new GridLayout { CellSize = new Vec2(100, 50), Spacing = new Vec2(10, 10), Columns = columns, Rows = columns < 0 ? 1 : 0, StartCorner = corner, Padding = Padding.All(10) };
         Node node = null!;
         Load(root =>
         {

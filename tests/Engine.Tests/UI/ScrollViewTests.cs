@@ -42,6 +42,20 @@ public class ScrollViewTests : UiFixture
     }
 
     [Fact]
+    public void A_press_on_a_button_in_the_list_stops_the_coasting()
+    {
+        Build();
+        var button = new Button();
+        _content.Add(Box("Row", 0, 500, 400, 100, new Image(), button));
+        Drag(new Vec2(300, 200), new Vec2(300, 400), steps: 5);
+        Frames(3);
+        Assert.NotEqual(Vec2.Zero, _scroll.Velocity);
+        EventSystem.PointerDown(Center(_content.Find("Row")!));
+        Assert.Equal(Vec2.Zero, _scroll.Velocity);
+        Assert.True(button.IsPressed);
+    }
+
+    [Fact]
     public void Pulling_past_an_end_stretches_less_and_springs_back()
     {
         Build();

@@ -5,12 +5,11 @@ namespace Heartspin.Game.Tests.Desktop;
 
 /// <summary>
 /// A manual-clock host for tests: fixed 1/60 s frames, a frame cap so a broken run cannot hang, and
-/// a pointer that delivers clicks to the node under it (down and up on the same node).
+/// a pointer that goes through the event system (which makes the clicks) and is recorded.
 /// </summary>
 public sealed class TestHost : IGameHost
 {
     public const float Step = 1f / 60f;
-    private Node? _pressed;
 
     public TestHost(bool canScreenshot = false, int maxFrames = 60 * 600)
     {
@@ -49,7 +48,6 @@ public sealed class TestHost : IGameHost
     public void PointerDown(Vec2 p)
     {
         Events.Add($"down {p.X:0} {p.Y:0}");
-        _pressed = PointerProbe.Hit(p);
         EventSystem.PointerDown(p);
     }
 
@@ -57,14 +55,6 @@ public sealed class TestHost : IGameHost
     {
         Events.Add($"up {p.X:0} {p.Y:0}");
         EventSystem.PointerUp(p);
-        var hit = PointerProbe.Hit(p);
-        if (hit == null || hit != _pressed) return;
-        for (var n = hit; n != null; n = n.Parent)
-        {
-            var handler = n.GetComponent<IPointerClickHandler>();
-            if (handler != null) { handler.OnPointerClick(new PointerEvent { Position = p, PressedNode = hit }); break; }
-        }
-        _pressed = null;
     }
 
     public void Screenshot(string path) => Shots.Add(path);

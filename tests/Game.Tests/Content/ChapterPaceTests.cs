@@ -1,0 +1,45 @@
+using Xunit.Abstractions;
+
+namespace Heartspin.Game.Tests.Content;
+
+/// <summary>How long the chapter takes after the tutorial, in game time, for a player who keeps spinning.</summary>
+public class ChapterPaceTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public ChapterPaceTests(ITestOutputHelper output) { _output = output; }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var v = values.Order().ToList();
+        return v[v.Count / 2];
+    }
+
+    [Fact]
+    public void AStageTakesMinutesAndTheChapterHours()
+    {
+        var tables = ConfigTables.FromShippedTables();
+        tables.Init();
+        var runs = new List<ChapterPaceSimulation>();
+        for (int seed = 1; seed <= 200; seed++)
+        {
+            // what the tutorial leaves: 6,700 gold after its last prepared spin less stage 4's 5,000,
+            // and 30 energy less its 7 spins plus the 4 energy its landings pay
+            var sim = new ChapterPaceSimulation(tables, seed) { Gold = 1700, Energy = 27, Stage = 5 };
+            sim.Run(24 * 3600);
+            Assert.True(sim.ClearedAt.ContainsKey(12), $"seed {seed}: the chapter is not done within a day");
+            runs.Add(sim);
+        }
+        double stage5 = Median(runs.Select(r => r.ClearedAt[5])) / 60;
+        double stage12 = Median(runs.Select(r => r.ClearedAt[12] - r.ClearedAt[11])) / 60;
+        double chapter = Median(runs.Select(r => r.ClearedAt[12])) / 3600;
+        double play = Median(runs.Select(r => r.PlaySeconds)) / 60;
+        double perStagePlay = Median(runs.Select(r => r.PlaySeconds / 8)) / 60;
+        _output.WriteLine($"median over {runs.Count} players: stage 5 after {stage5:F1} min, stage 12 takes {stage12:F1} min, " +
+                          $"chapter (stages 5-12) {chapter:F2} h; active play {play:F0} min ({perStagePlay:F1} min a stage) " +
+                          $"in {Median(runs.Select(r => (double)r.Spins)):F0} spins; keys used {runs.Average(r => (double)r.KeysUsed):F2} group {runs.Average(r => (double)r.KeysFromGroup):F2}");
+        Assert.InRange(stage5, 0.5, 15);
+        Assert.InRange(perStagePlay, 1, 15);
+        Assert.InRange(chapter, 1.5, 6);
+    }
+}
