@@ -87,6 +87,14 @@ public class ChapterLevel : Component
         return _PathNodes[index].GetChild(0)?.GetComponent<ChapterLevelNode>();
     }
 
+    /// <summary>How many of the path's stages show as complete.</summary>
+    public int CompleteCount()
+    {
+        int n = 0;
+        for (int i = 0; i < Slots.Count; i++) if (GetNode(i) is { State: ChapterLevelState.Complete }) n++;
+        return n;
+    }
+
     /// <summary>The node of the profile's current stage; none once the progress chapter is finished.</summary>
     public ChapterLevelNode? GetCurrentNode()
     {

@@ -188,7 +188,10 @@ public class ChapterPage : BasePage
         if (!ConfigTables.Instance.Chapter.TryGetValue(id, out var chapter)) return;
         m_TxtChapterIndex?.SetText(chapter.SceneName);
         m_TxtChapterTitle?.SetText(chapter.Title);
-        int done = ChapterProgress.DoneStages(chapter), total = chapter.Stages.Count;
+        // The path may show a clear before the profile has moved on (the rules advance it after the
+        // path's clear), so the header counts what the path shows.
+        int done = _chapterLevel != null ? _chapterLevel.CompleteCount() : ChapterProgress.DoneStages(chapter);
+        int total = chapter.Stages.Count;
         if (m_TxtProgress != null) m_TxtProgress.Text = done + "/" + total;
         if (m_ImgProgress != null) m_ImgProgress.FillAmount = total == 0 ? 0 : done / (float)total;
         _currItem?.UpdateProcess();
