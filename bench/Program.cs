@@ -1,1 +1,9 @@
-namespace Heartspin.Bench; public static class Program { public static void Main() {} }
+namespace Heartspin.Bench;
+
+public static class Program
+{
+    public static void Main(string[] args)
+    {
+        if (args.Contains("data")) DataBench.Run();
+    }
+}

@@ -22,8 +22,16 @@ public sealed class AssetManager
     }
 
     /// <summary>The application's persistent data folder; the host sets it (the profile, logs and downloads live there).</summary>
-    public static string PersistentDataPath { get; set; } =
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Heartspin");
+    public static string PersistentDataPath
+    {
+        get => _persistentDataPath ?? AppPaths.DataDir;
+        set => _persistentDataPath = value;
+    }
+
+    private static string? _persistentDataPath;
+
+    /// <summary>Back to the engine's data folder.</summary>
+    public static void ResetPersistentDataPath() => _persistentDataPath = null;
 
     /// <summary>The asset server's base address (a setting; ends with "/"), empty when there is none.</summary>
     public static string ServerBaseUrl { get; set; } = "";

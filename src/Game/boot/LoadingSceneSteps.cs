@@ -30,15 +30,33 @@ public static class LoadingSceneSteps
     public static void Reset()
     {
         KeepScreenAwake = () => Device.KeepScreenAwake = true;
-        InitializeSdk = () => { };
+        InitializeSdk = SDKManager.InitializeSDK;
         LoadProfile = () => PlayerData.Instance.Load();
-        InitLocalization = () => { };
+        InitLocalization = () =>
+        {
+            Localization.Instance.Init();
+            if (BootOptions.Language is int code && Enum.IsDefined(typeof(LocalizationType), code))
+                Localization.Instance.SetLanguage((LocalizationType)code);
+        };
         InitConfigTables = () => ConfigTables.Instance.Init();
-        InitAssets = () => { };
-        StopDownloads = () => { };
-        ReplaceServerVersion = () => { };
+        InitAssets = InitAssetsOrPlayWithout;
+        StopDownloads = () => DownloadManager.Instance.StopAll();
+        ReplaceServerVersion = () => AssetManager.Instance.ReplaceServerVersion();
         Intro = () => PlayerData.Instance.Intro;
-        Text = key => key;
+        Text = key => Localization.Instance.GetValue(key);
         PlayClick = () => AudioManager.Instance?.PlaySound(AudioSounds.CommonClick);
+    }
+
+    private static void InitAssetsOrPlayWithout()
+    {
+        try
+        {
+            AssetManager.Instance.Init();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only downloads need the folder; the shipped game plays without it.
+            Log.Warning("Asset folder unavailable: " + e.Message);
+        }
     }
 }

@@ -7,7 +7,7 @@ public static class WebClient
 
     public static IWebClient Current
     {
-        get => _current ??= new HttpWebClient();
+        get => _current ??= new EngineWebClient();
         set => _current = value;
     }
 }

@@ -54,12 +54,15 @@ public sealed class ConfigTables
 
     public bool IsInitialized => _init;
 
-    /// <summary>The single store, made from the shipped tables on first use. Tests may replace it.</summary>
+    /// <summary>The single store, made from the shipped tables on first use. Tests may replace it (null: made afresh on next use).</summary>
     public static ConfigTables Instance
     {
         get => _instance ??= FromShippedTables();
         set => _instance = value;
     }
+
+    /// <summary>Forgets the store; the next use loads the shipped tables again.</summary>
+    public static void ResetInstance() => _instance = null;
 
     /// <summary>A store whose sources are the tables shipped under assets/config.</summary>
     public static ConfigTables FromShippedTables() => new()

@@ -27,6 +27,9 @@ public class GameSetting : Component
         set => _instance = value;
     }
 
+    /// <summary>Back to the defaults until a scene makes its own.</summary>
+    public static void ResetInstance() => _instance = null;
+
     public bool DebugMode { get => m_DebugMode; set => m_DebugMode = value; }
     public float MaxEnergy => m_MaxEnergy;
     public float MaxLotteryProcess => m_MaxLotteryProcess;

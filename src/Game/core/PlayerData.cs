@@ -25,6 +25,9 @@ public sealed class PlayerData
         set => _instance = value;
     }
 
+    /// <summary>Forgets the profile in memory; the next use starts an empty one.</summary>
+    public static void ResetInstance() => _instance = null;
+
     private static IKeyValueStore S => Store ?? throw new InvalidOperationException("PlayerData.Store is not set.");
 
     private bool _init;

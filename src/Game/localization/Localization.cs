@@ -46,6 +46,9 @@ public sealed class Localization
         set => _instance = value;
     }
 
+    /// <summary>Forgets the table; the next use loads the shipped files again.</summary>
+    public static void ResetInstance() => _instance = null;
+
     public static readonly string[] ShippedFiles = { "localization/ui.txt", "localization/content.txt" };
 
     public static Localization FromShippedFiles()
@@ -63,8 +66,7 @@ public sealed class Localization
     public void Init()
     {
         if (_init) return;
-        _textTable.Clear();
-        _keys.Clear();
+        // The table is not emptied here: a file loaded before Init is kept, not lost for the run.
         foreach (var file in m_LanguageFiles) LoadAsset(file);
         var store = PlayerData.Store;
         LocalizationType language;

@@ -2,11 +2,30 @@ using Heartspin.Engine;
 
 namespace Heartspin;
 
-/// <summary>Shows short localized tips that rise and vanish.</summary>
+/// <summary>Shows short localized tips that float up and vanish; several can be on screen at once.</summary>
 public class TipsController : Component
 {
     public static TipsController? Instance { get; set; }
     public TipsController() { Instance = this; }
 
-    public virtual void ShowTip(string key, string[]? param = null) { }
+    /// <summary>Makes one tip (a node carrying <see cref="Tips"/>); the tip starts where the template places it.</summary>
+    public Func<Node> m_TipPrefab = TipTemplate.Build;
+
+    protected override void Awake() { Instance = this; }
+    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+
+    /// <summary>Shows the text of <paramref name="key"/> (or the text itself when it is no key) formatted with <paramref name="param"/>.</summary>
+    public virtual void ShowTip(string key, string[]? param = null)
+    {
+        var tip = m_TipPrefab();
+        Node.Add(tip);
+        var tips = tip.GetComponent<Tips>();
+        if (tips == null)
+        {
+            Log.Warning("Tip template has no Tips component");
+            tip.Destroy();
+            return;
+        }
+        tips.Init(key, param);
+    }
 }

@@ -41,7 +41,12 @@ public class AudioManagerTests : IDisposable
         _audio = AudioManager.Create(new ISoundClip?[] { MainTheme, LotteryTheme }, new ISoundClip?[] { Click, Spin }, _out);
     }
 
-    public void Dispose() => FrameLoop.Reset();
+    public void Dispose()
+    {
+        FrameLoop.Reset();
+        PlayerData.ResetInstance();
+        PlayerData.Store = null;
+    }
 
     private FakePlayer Music => (FakePlayer)_audio.MusicPlayer!;
 

@@ -8,14 +8,13 @@ public class DownloadTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "heartspin-dl-" + Guid.NewGuid().ToString("N"));
     private readonly TestHttpServer _server = new();
-    private readonly string _savedPath = AssetManager.PersistentDataPath;
 
     public DownloadTests()
     {
         FrameLoop.Reset();
         Log.ClearRecent();
         PlatformInfo.Platform = DevicePlatform.Android;
-        WebClient.Current = new HttpWebClient();
+        WebClient.Current = new EngineWebClient();
         AssetManager.PersistentDataPath = Path.Combine(_dir, "data");
         AssetManager.ServerBaseUrl = _server.BaseUrl;
         AssetManager.CurrServerVersion = null;
@@ -29,7 +28,8 @@ public class DownloadTests : IDisposable
         FrameLoop.Reset();
         _server.Dispose();
         DownloadManager.FileTimeoutSeconds = 60f;
-        AssetManager.PersistentDataPath = _savedPath;
+        AssetManager.ResetPersistentDataPath();
+        AssetManager.CurrServerVersion = null;
         AssetManager.ServerBaseUrl = "";
         PlatformInfo.ResetPlatform();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);

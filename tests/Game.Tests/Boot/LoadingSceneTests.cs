@@ -23,11 +23,16 @@ public class LoadingSceneTests : IDisposable
         LoadingSceneSteps.StopDownloads = () => _calls.Add("stop");
         LoadingSceneSteps.ReplaceServerVersion = () => _calls.Add("version");
         GameScenes.RegisterAll();
+        // The main scene's game controller reads the profile.
+        PlayerData.Store = new MemoryKeyValueStore();
+        PlayerData.Instance = new PlayerData();
         Log.ClearRecent();
     }
 
     public void Dispose()
     {
+        PlayerData.ResetInstance();
+        PlayerData.Store = null;
         LoadingSceneSteps.Reset();
         _host.Dispose();
     }

@@ -110,7 +110,7 @@ public class GameControllerClockTests
             else Assert.Empty(web.Requests);
             if (url.Length > 0 && !ok) Assert.Contains(Log.Recent, l => l.Text == "Get Webtime error, use local time");
         }
-        finally { WebClient.Current = new HttpWebClient(); }
+        finally { WebClient.Current = new EngineWebClient(); }
     }
 
     [Fact]
@@ -143,5 +143,31 @@ public class GameControllerClockTests
         gc.UpdateSecond();
         Assert.Equal(stays, w.Player.LotteryAdTime != 0);
         Assert.Equal(stays ? 3 : 0, w.Player.LotteryAdCount);
+    }
+
+    [Theory]
+    [InlineData("/now", 1760000000000L)]
+    [InlineData("/huge", 0L)]
+    [InlineData("/stall", 0L)]
+    [InlineData("/missing", 0L)]
+    public void Time_service_over_http_keeps_the_device_clock_on_hostile_answers(string path, long expected)
+    {
+        using var w = new TestWorld();
+        using var server = new TestHttpServer();
+        server.Answers["/now"] = new TestHttpServer.Answer(System.Text.Encoding.UTF8.GetBytes("now=1760000000000"));
+        server.Answers["/huge"] = new TestHttpServer.Answer(Endless: true);
+        server.Answers["/stall"] = new TestHttpServer.Answer(Stall: true);
+        WebClient.Current = new EngineWebClient();
+        GameController.TimeServiceUrl = server.BaseUrl.TrimEnd('/') + path;
+        var gc = new GameController { Now = 42 };
+        var routine = Routines.Start(gc.GetWebTime());
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!routine.IsDone && sw.Elapsed.TotalSeconds < 10)
+        {
+            FrameLoop.Tick(0.016f);
+            Thread.Sleep(2);
+        }
+        Assert.True(routine.IsDone);
+        Assert.Equal(expected == 0 ? w.Clock : expected, gc.Now);
     }
 }

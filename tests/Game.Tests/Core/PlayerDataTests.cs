@@ -2,8 +2,10 @@ using Heartspin.Engine;
 
 namespace Heartspin.Game.Tests;
 
-public class PlayerDataTests
+public class PlayerDataTests : IDisposable
 {
+    public void Dispose() => PlayerData.Store = null;
+
     private static readonly string[] KeyOrder =
     {
         "version", "newPlayer", "intro", "gold", "energy", "extra", "guideStep", "totalLottery", "lastGameTime",

@@ -105,6 +105,14 @@ public sealed class TestWorld : IDisposable
         GameController.Instance = null;
         GameController.TimeServiceUrl = "";
         PlatformInfo.ResetPlatform();
+        WebClient.Current = new EngineWebClient();
+        ConfigTables.ResetInstance();
+        Localization.ResetInstance();
+        PlayerData.ResetInstance();
+        PlayerData.Store = null;
+        GameSetting.ResetInstance();
+        ChapterPage.Instance = null;
+        AlbumPage.Instance = null;
         FrameLoop.Reset();
     }
 

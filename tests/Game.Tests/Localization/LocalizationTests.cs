@@ -29,7 +29,8 @@ public class LocalizationTests : IDisposable
     public void Dispose()
     {
         Localization.DeviceCulture = () => CultureInfo.CurrentUICulture;
-        Localization.Instance = new Localization();
+        Localization.ResetInstance();
+        PlayerData.Store = null;
     }
 
     private static Localization Make(params (string Name, string Text)[] files)
@@ -101,6 +102,11 @@ public class LocalizationTests : IDisposable
         Assert.Equal("OK", l.GetValue("ui_ok"));
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text == "Duplicate text key = ui_ok, asset name=localization/ui.txt, exsit value=好");
         Assert.Contains(Log.Recent, e => e.Text == "Duplicate text key = ui_ok, asset name=localization/content.txt, exsit value=好");
+
+        var early = Make(("localization/ui.txt", Ui));
+        early.LoadAsset(new TextAsset("chapters/chapter_1/lang.txt", "s_0\ta\tb\tc"));
+        early.Init();
+        Assert.Equal("c", early.GetValue("s_0")); // loaded before Init, still there
 
         l.LoadAsset(new TextAsset("chapters/chapter_1/lang.txt", "s_1\ta\tb\tc"));
         l.LoadAsset(new TextAsset("chapters/chapter_1/lang.txt", "s_2\ta\tb\tc"));

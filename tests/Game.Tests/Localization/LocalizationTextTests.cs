@@ -19,7 +19,8 @@ public class LocalizationTextTests : IDisposable
 
     public void Dispose()
     {
-        Localization.Instance = new Localization();
+        Localization.ResetInstance();
+        PlayerData.Store = null;
         FrameLoop.Reset();
     }
 

@@ -1,0 +1,380 @@
+using Heartspin.Engine;
+
+namespace Heartspin;
+
+/// <summary>
+/// The lucky board: a ring of 20 slots round the spin button. A press spends 1 energy, fixes the
+/// whole list of landings at once and hands it to the spin states, which play it out and pay.
+/// </summary>
+public class LotteryPage : BasePage
+{
+    public LotteryEffectManager? m_Effects;
+    public Node m_Container = null!;
+    /// <summary>Builds one slot under the given parent.</summary>
+    public Func<Node, LotteryItem> m_ItemPrefab = LotteryItemLayout.Build;
+    public List<LotteryState> m_States = new();
+    public Node? m_HeartContainer;
+    public LotteryItem? m_HeartMax;
+    public Image? m_EnergeProcess;
+    public Label? m_EnergeText;
+    public Node? m_EnergeExtraImg;
+    public LocalizationText? m_EnergeExtraText;
+    public ButtonLottery? m_ButtonLottery;
+    public Node? m_ButtonLotteryAD;
+    public ParticleEmitter? m_EnergeEffect;
+    public ParticleEmitter? m_DiamondEffect;
+    public LotteryCalloutView? m_Callout;
+
+    private DynamicWeightGroup<LotteryWeight> _weightGroup = new();
+    private LotteryState? _currState;
+    private LotteryPlan? _plan;
+
+    public static LotteryPage? Instance { get; set; }
+    public LotteryPage() { Instance = this; }
+
+    /// <summary>Buff dealing and landing draws; tests may seed it.</summary>
+    public Random Random { get; set; } = new();
+
+    public List<LotteryItem> Items { get; private set; } = new();
+    public List<LotteryItem> Rewards { get; private set; } = new();
+    public DebugLotteryType DebugType { get; set; }
+    /// <summary>Fixes the next spin's landings by board index (the debug drawer and tests use it); used once.</summary>
+    public int[]? NextLandings { get; set; }
+    public List<int> GrandSlots { get; private set; } = new();
+    public List<int> MultipleSlots { get; private set; } = new();
+    public List<int> QuadSlots { get; private set; } = new();
+    public List<int> ResetSlots { get; private set; } = new();
+    public List<int> NormalSlots { get; private set; } = new();
+    public List<int> GrandGiftSlots { get; private set; } = new();
+    public LotteryEffectManager? EffectManager => m_Effects;
+    public ButtonLottery? StartButton => m_ButtonLottery;
+    public LotteryState? CurrentState => _currState;
+    public int CurrentLightIndex { get; set; }
+    public bool AutoMode { get; set; }
+    public bool ForceStop { get; set; }
+    public int LightingRemain { get; set; }
+    public int LightingShow { get; set; }
+    public bool IsQuadLighting { get; set; }
+    public LotteryItem? LightingStart { get; set; }
+    public bool HitGroup { get; set; }
+    public bool HitMultiple { get; set; }
+
+    /// <summary>A weighted board entry: a slot's item id, board index and landing weight.</summary>
+    public sealed class LotteryWeight : DynamicWeightItem
+    {
+        public LotteryWeight(int id, int index, int weight) { Id = id; Index = index; Weight = weight; }
+        public int Id { get; }
+        public int Index { get; }
+    }
+
+    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+
+    public override void OnStart()
+    {
+        InitLotteryItems();
+        RefreshMultileBuff();
+        RefreshGroupBuff();
+    }
+
+    public override void ShowComplete(object? param)
+    {
+        m_ButtonLotteryAD?.SetActive(PlayerData.Instance.LotteryAdTime <= 0);
+        UpdateEnergy();
+        UpdateProcess();
+        ChangeState(LotteryStatus.Wait);
+        if (PlayerData.Instance.GuideStep == 7) UIController.Instance?.ShowGuide(null, true);
+    }
+
+    public override void HideComplete() { }
+
+    // ---------------------------------------------------------------- board
+
+    public void InitLotteryItems()
+    {
+        GrandSlots.Clear(); MultipleSlots.Clear(); QuadSlots.Clear(); ResetSlots.Clear(); NormalSlots.Clear(); GrandGiftSlots.Clear();
+        Items = new List<LotteryItem>();
+        Rewards = new List<LotteryItem>();
+        _weightGroup = new DynamicWeightGroup<LotteryWeight> { Random = Random };
+        var rows = ConfigTables.Instance.Lottery.Values.OrderBy(r => r.Index).ToList();
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            _weightGroup.AddWeightItem(new LotteryWeight(row.Id, i, row.Weight));
+            var child = m_Container.GetChild(i);
+            var slot = child?.GetComponent<LotteryItem>() ?? m_ItemPrefab(m_Container);
+            slot.Init(i, row);
+            if (slot.ItemType == ItemTypes.Gold) m_HeartMax?.Init(i, row);
+            Items.Add(slot);
+            switch (slot.ItemType)
+            {
+                case ItemTypes.LotteryAll: GrandSlots.Add(i); break;
+                case ItemTypes.LotteryMultiple: MultipleSlots.Add(i); break;
+                case ItemTypes.LotteryQuad: QuadSlots.Add(i); break;
+                case ItemTypes.LotteryReset: ResetSlots.Add(i); break;
+                default:
+                    NormalSlots.Add(i);
+                    if (slot.ItemType is ItemTypes.Gold or ItemTypes.Energy) GrandGiftSlots.Add(i);
+                    break;
+            }
+        }
+        if (Items.Count == 0) return;
+        var cell = Items[0].Node.Size;
+        var pos = Vec2.Zero;
+        for (int i = 0; i < Items.Count; i++)
+        {
+            if (i >= 1 && i <= 19)
+            {
+                if (i <= 4) pos += new Vec2(cell.X, 0);
+                else if (i <= 10) pos += new Vec2(0, -cell.Y);
+                else if (i <= 14) pos += new Vec2(-cell.X, 0);
+                else pos += new Vec2(0, cell.Y);
+            }
+            Items[i].Node.AnchoredPosition = pos;
+        }
+        m_Container.SizeDelta = new Vec2(5 * cell.X, 7 * cell.Y);
+        var kinds = new List<ItemTypes>(Items.Count);
+        foreach (var s in Items) kinds.Add(s.ItemType);
+        _plan = new LotteryPlan(new LotterySlotKinds(kinds), DrawIndex, Random, e => SDKManager.CustomEvent(e));
+    }
+
+    private int DrawIndex() => _weightGroup.GetRandomItem()?.Index ?? 0;
+
+    // ---------------------------------------------------------------- spin
+
+    public void OnStartRoll()
+    {
+        var ui = UIController.Instance;
+        bool locked = ui?.Locked ?? false;
+        Log.Info("OnStartRoll, Locked=" + locked);
+        if (locked || _plan == null) return;
+        var player = PlayerData.Instance;
+        if (GameController.Instance == null || !GameController.Instance.SubItem(ItemTypes.Energy, 1))
+        {
+            AutoMode = false;
+            ForceStop = true;
+            m_ButtonLottery?.OnPressUp();
+            return;
+        }
+        LightingRemain = 0;
+        LightingShow = 0;
+        IsQuadLighting = false;
+        AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
+        if (player.GuideStep >= 16) player.TotalLottery += 1;
+        UpdateEnergy();
+        ui?.LotteryRewardGroup?.Clear();
+        Rewards.Clear();
+        HitGroup = HitMultiple = false;
+
+        var script = NextLandings ?? LotteryPlan.TutorialScript(player.GuideStep, player.TotalLottery);
+        NextLandings = null;
+        if (script != null)
+        {
+            foreach (var i in script) if (i < Items.Count) Rewards.Add(Items[i]);
+        }
+        else
+        {
+            _plan.DebugType = DebugType;
+            foreach (var i in _plan.Choose()) Rewards.Add(Items[i]);
+        }
+        DebugType = DebugLotteryType.None;
+        foreach (var r in Rewards)
+        {
+            if (r.Buff == LotteryBuff.Multiple) HitMultiple = true;
+            if (r.Buff == LotteryBuff.Group) HitGroup = true;
+        }
+        ChangeState(LotteryStatus.Run);
+        SDKManager.CustomEvent("custom_level_lottery", new() { [player.CurrChapter + "-" + player.Stage] = "1" });
+    }
+
+    public LotteryItem? PopReward()
+    {
+        if (Rewards.Count == 0) return null;
+        var first = Rewards[0];
+        Rewards.RemoveAt(0);
+        return first;
+    }
+
+    public void ChangeState(LotteryStatus status, object? param = null)
+    {
+        _currState?.StopAllCoroutines();
+        _currState = null;
+        LotteryState? found = null;
+        foreach (var s in m_States)
+        {
+            if (s.Status != status) continue;
+            if (UIController.Instance != null) UIController.Instance.Locked = status != LotteryStatus.Wait;
+            found = s;
+            _currState = s;
+            s.OnEnter(param);
+        }
+        if (found == null)
+        {
+            Log.Warning("Cannot find state " + status);
+            return;
+        }
+        if (_currState?.Status == LotteryStatus.Wait && PlayerData.Instance.GuideStep is 8 or 9 or 10)
+            UIController.Instance?.ShowGuide(null, true);
+    }
+
+    /// <summary>Whether a special slot pays energy instead (nothing left to give).</summary>
+    public static bool ChangeToEnergy(LotteryItem slot)
+    {
+        var p = PlayerData.Instance;
+        switch (slot.ItemType)
+        {
+            case ItemTypes.Message: return Utils.GetRandomMessageIdList(slot.Config.Id).Count == 0;
+            case ItemTypes.Cloth: return Utils.GetRandomClothIdList(slot.Config.Id).Count == 0;
+            case ItemTypes.Key:
+                if (p.CurrChapter != p.Chapter) return true;
+                return ConfigTables.Instance.Chapter.TryGetValue(p.Chapter, out var ch) && p.Stage >= ch.Stages.Count;
+            default: return false;
+        }
+    }
+
+    // ---------------------------------------------------------------- displays
+
+    public virtual void UpdateEnergy()
+    {
+        var p = PlayerData.Instance;
+        if (m_EnergeText != null) m_EnergeText.Text = Utils.FormatNumber(p.Energy);
+        if (m_EnergeProcess != null)
+        {
+            m_EnergeProcess.Node.KillTweens();
+            m_EnergeProcess.TweenFillAmount(p.Energy / GameSetting.Instance.MaxEnergy, 0.5f);
+        }
+    }
+
+    public void UpdateProcess()
+    {
+        if (m_HeartContainer == null) return;
+        int process = PlayerData.Instance.LotteryProcess;
+        for (int i = 0; i < m_HeartContainer.ChildCount; i++)
+            m_HeartContainer.GetChild(i)!.GetChild(0)?.SetActive(i < process);
+    }
+
+    /// <summary>Hearts won this moment pop on the meter before the count catches up.</summary>
+    internal void PopHearts(int amount)
+    {
+        if (m_HeartContainer == null) return;
+        int process = PlayerData.Instance.LotteryProcess;
+        for (int i = 0; i < m_HeartContainer.ChildCount; i++)
+        {
+            var heart = m_HeartContainer.GetChild(i)!;
+            if (i < process && i >= process - amount) { heart.Scale = new Vec2(1.5f, 1.5f); heart.TweenScale(1f, 0.4f).SetEase(Ease.OutBack); }
+        }
+    }
+
+    public void ShowEffectEnergy() => m_EnergeEffect?.Play();
+
+    internal void ShowCallout(LotteryCallout callout) => m_Callout?.Show(callout);
+
+    // ---------------------------------------------------------------- energy
+
+    public virtual void UpdateSecond()
+    {
+        var p = PlayerData.Instance;
+        int max = (int)GameSetting.Instance.MaxEnergy;
+        if (p.Energy >= max && p.LastEnergyTime != 0) p.LastEnergyTime = 0;
+        bool show = p.Extra > 0 || p.LastEnergyTime > 0;
+        m_EnergeExtraImg?.SetActive(show);
+        if (m_EnergeExtraImg == null || !m_EnergeExtraImg.ActiveInHierarchy) return;
+        if (p.Extra <= 0)
+        {
+            long now = Utils.GetTimestamp();
+            // 64-bit on purpose: a 32-bit difference wraps after about 24.8 days away.
+            long remaining = GameSetting.Instance.EnergyRecoverInterval - (now - p.LastEnergyTime) / 1000;
+            if (remaining < 0)
+            {
+                GameController.Instance?.AddItem(ItemTypes.Energy, 0, 5);
+                if (p.Energy < max) p.LastEnergyTime = now;
+                return;
+            }
+            m_EnergeExtraText?.SetText("ui_lottery_extra", new object?[] { 5, " ", $"{remaining / 60:00}:{remaining % 60:00}" });
+        }
+        else
+        {
+            m_EnergeExtraText?.SetText("ui_lottery_extra", new object?[] { p.Extra, "", "" });
+        }
+    }
+
+    public void OnAddEnergeClick()
+    {
+        SDKManager.CustomEvent("custom_lottery_ad");
+        SDKManager.ShowRewardedVideoAd(() =>
+        {
+            var p = PlayerData.Instance;
+            p.LotteryAdCount += 1;
+            if (p.LotteryAdCount > 2)
+            {
+                p.LotteryAdCount = 3;
+                p.LotteryAdTime = GameController.Instance?.Now ?? Utils.GetTimestamp();
+                m_ButtonLotteryAD?.SetActive(false);
+                SDKManager.CustomEvent("custom_lottery_ad_triple");
+            }
+            GameController.Instance?.AddItem(ItemTypes.Energy, 0, p.LotteryAdCount);
+        }, () => TipsController.Instance?.ShowTip(TipType.ADFaild));
+    }
+
+    // ---------------------------------------------------------------- heart meter bonus
+
+    public virtual void OnLotteryProcessMax(Action? callback) => StartCoroutine(LotteryProcessMax(callback));
+
+    private System.Collections.IEnumerator LotteryProcessMax(Action? callback)
+    {
+        var ui = UIController.Instance;
+        if (ui != null) ui.Locked = true;
+        m_DiamondEffect?.Play();
+        ShowCallout(LotteryCallout.FullHeart);
+        AudioManager.Instance?.PlaySound(AudioSounds.LotteryFullCharging, 1, false);
+        if (m_HeartContainer != null)
+        {
+            for (int i = 0; i < m_HeartContainer.ChildCount; i++)
+            {
+                var heart = m_HeartContainer.GetChild(i)!;
+                var filled = heart.GetChild(0);
+                if (filled == null || !filled.ActiveSelf) continue;
+                filled.SetActive(false);
+                heart.GetChild(1)?.GetChild(0)?.GetComponent<ParticleEmitter>()?.Play();
+                yield return new WaitForSeconds(0.1f);
+            }
+        }
+        yield return new WaitForSeconds(0.5f);
+        Log.Info("PlayLotteryMax FlyItemFrom Complete, excute callback");
+        callback?.Invoke();
+        AudioManager.Instance?.PlaySound(AudioSounds.LotteryGetBigReward, 1, false);
+        var from = m_HeartMax?.FlyItemPosition ?? Node;
+        bool flew = m_Effects != null && m_Effects.FlyItem(ItemTypes.Gold, 0, 10, from, FinishHeartBonus);
+        if (!flew) FinishHeartBonus();
+    }
+
+    private void FinishHeartBonus()
+    {
+        GameController.Instance?.AddItem(ItemTypes.Gold, 0, 20000);
+        var ui = UIController.Instance;
+        if (ui != null) ui.Locked = false;
+        var group = ui?.LotteryRewardGroup;
+        if (group == null || group.Items.Count == 0) ChangeState(LotteryStatus.Wait);
+        else group.DispatchRewards();
+    }
+
+    // ---------------------------------------------------------------- buffs
+
+    public void RefreshMultileBuff()
+    {
+        LotteryBuffDealer.RefreshMultipleBuff(Items, PlayerData.Instance.GuideStep == -1, Random);
+        HitMultiple = false;
+    }
+
+    public void RefreshGroupBuff()
+    {
+        LotteryBuffDealer.RefreshGroupBuff(Items, PlayerData.Instance.GuideStep == -1, Random);
+        HitGroup = false;
+    }
+
+    public List<LotteryItem> GetGroupItem(LotteryItem slot, int count)
+    {
+        var list = new List<LotteryItem>();
+        foreach (var i in LotteryBuffDealer.GetGroupItem(Items, slot.Index, count)) list.Add(Items[i]);
+        return list;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Collections;
+using Heartspin.Engine;
+
+namespace Heartspin;
+
+/// <summary>Walks the light quickly from the last landing to the next one (backwards after a reset slot).</summary>
+public class LotteryStateGift : LotteryState
+{
+    public (float Fast, float Slow) m_SpeedRange = (0.02f, 0.5f);
+
+    private LotteryItem? _target, _from;
+    private float _currSpeed;
+    private int _currIndex;
+    private bool _reverse, _isReverse;
+
+    public LotteryStateGift() { m_Status = LotteryStatus.Gift; }
+
+    public override void OnEnter(object? param)
+    {
+        _from = param as LotteryItem;
+        _isReverse = _from is { ItemType: ItemTypes.LotteryReset };
+        if (_isReverse) _reverse = !_reverse;
+        _target = _page.PopReward();
+        if (_target == null) { _page.ChangeState(LotteryStatus.Reward); return; }
+        _currIndex = _reverse ? GetPrevIndex(_page.CurrentLightIndex) : GetNextIndex(_page.CurrentLightIndex);
+        _currSpeed = _isReverse ? 0.05f : m_SpeedRange.Fast;
+        StartCoroutine(Walk());
+    }
+
+    private IEnumerator Walk()
+    {
+        var wait = new WaitForSeconds(_currSpeed);
+        while (true)
+        {
+            _page.CurrentLightIndex = _currIndex;
+            Sound(AudioSounds.LotteryCharging);
+            var slot = _page.Items[_currIndex];
+            slot.OnCross(0.4f);
+            if (slot == _target) break;
+            _currIndex = _reverse ? GetPrevIndex(_currIndex) : GetNextIndex(_currIndex);
+            yield return wait;
+        }
+        if (_page.LightingShow < _page.LightingRemain && _page.LightingStart != null)
+        {
+            _page.LightingShow++;
+            _page.EffectManager?.PlayLighting(_page.LightingStart, _target!, _page.IsQuadLighting);
+        }
+        _reverse = false;
+        _page.ChangeState(LotteryStatus.Hit, _target);
+    }
+}

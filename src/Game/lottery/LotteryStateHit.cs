@@ -1,0 +1,57 @@
+using System.Collections;
+using Heartspin.Engine;
+
+namespace Heartspin;
+
+/// <summary>The light has stopped on a landing: the slot (or its whole group) lights up and is marked paid.</summary>
+public class LotteryStateHit : LotteryState
+{
+    private static readonly WaitForSeconds HitPause = new(0.75f);
+    private LotteryItem? _target;
+
+    public LotteryStateHit() { m_Status = LotteryStatus.Hit; }
+
+    public override void OnEnter(object? param)
+    {
+        _target = param as LotteryItem;
+        if (_target == null)
+        {
+            Log.Error("Hit state target cannot be null.");
+            _page.ChangeState(LotteryStatus.Run);
+            return;
+        }
+        if (_target.Buff == LotteryBuff.Group)
+        {
+            foreach (var item in _page.Items) if (item.Buff == LotteryBuff.Group) item.OnHit();
+        }
+        else
+        {
+            _target.OnHit();
+            if (_target.ItemType == ItemTypes.LotteryAll)
+            {
+                foreach (var i in _page.GrandGiftSlots) _page.Items[i].OnHit();
+                _page.ShowCallout(LotteryCallout.GrandSlam);
+            }
+        }
+        if (_target.ItemType == ItemTypes.LotteryMultiple)
+        {
+            _page.LightingRemain += 2;
+            _page.LightingStart = _target;
+            _page.ShowCallout(LotteryCallout.Double);
+        }
+        else if (_target.ItemType == ItemTypes.LotteryQuad)
+        {
+            _page.LightingRemain += 4;
+            _page.LightingStart = _target;
+            _page.IsQuadLighting = true;
+            _page.ShowCallout(LotteryCallout.Quad);
+        }
+        StartCoroutine(Next(_target));
+    }
+
+    private IEnumerator Next(LotteryItem target)
+    {
+        yield return HitPause;
+        _page.ChangeState(LotteryStatus.Gift, target);
+    }
+}

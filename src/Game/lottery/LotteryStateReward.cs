@@ -1,0 +1,155 @@
+using System.Collections;
+using Heartspin.Engine;
+
+namespace Heartspin;
+
+/// <summary>
+/// Pays every slot marked paid in this spin, in board order: an effect, flying icons to the counter, and
+/// the grant when they arrive. The last arrival ends the spin (idle, the heart bonus, or the delivery of
+/// won clothes, messages and keys).
+/// </summary>
+public class LotteryStateReward : LotteryState
+{
+    private static readonly WaitForSeconds FirstPause = new(0.5f);
+    private static readonly WaitForSeconds AfterEffect = new(0.2f);
+    private static readonly WaitForSeconds BetweenSlots = new(0.3f);
+
+    /// <summary>Picks the cloth or message of a special slot; tests may seed it.</summary>
+    public Random Random { get; set; } = new();
+
+    private bool _isMaxHeart;
+    private int _totalGold, _totalEnergy, _totalDiamond;
+
+    public LotteryStateReward() { m_Status = LotteryStatus.Reward; }
+
+    public override void OnEnter(object? param)
+    {
+        _page.EffectManager?.HideLighting();
+        StartCoroutine(Payout());
+    }
+
+    private IEnumerator Payout()
+    {
+        yield return FirstPause;
+        var paid = new List<LotteryItem>();
+        foreach (var item in _page.Items) if (item.IsRewarded) paid.Add(item);
+        _totalGold = _totalEnergy = _totalDiamond = 0;
+        _isMaxHeart = false;
+        if (paid.Count == 0) { EndSpin(); yield break; }
+
+        for (int n = 0; n < paid.Count; n++)
+        {
+            var slot = paid[n];
+            bool last = n == paid.Count - 1;
+            bool converted = LotteryPage.ChangeToEnergy(slot);
+            var kind = converted ? ItemTypes.Energy : slot.ItemType;
+            int icons = 0, itemId = 0, effect = 0;
+            var cfg = slot.Config;
+            switch (kind)
+            {
+                case ItemTypes.Gold:
+                    icons = cfg.EffectLevel switch { 1 => 3, 2 => 5, _ => 10 };
+                    _totalGold += cfg.Count;
+                    SDKManager.CustomEvent("custom_lottery_gold", new() { [cfg.EffectLevel.ToString()] = "1" });
+                    effect = cfg.EffectLevel;
+                    Sound(AudioSounds.LotteryGetGold);
+                    break;
+                case ItemTypes.Energy:
+                    icons = converted ? 1 : cfg.Count;
+                    _totalEnergy += cfg.Count;
+                    SDKManager.CustomEvent("custom_lottery_energy", new() { [cfg.EffectLevel.ToString()] = "1" });
+                    effect = cfg.EffectLevel + 3;
+                    Sound(AudioSounds.LotteryGetHP);
+                    break;
+                case ItemTypes.Diamond:
+                    icons = cfg.Count;
+                    _totalDiamond += cfg.Count;
+                    if (cfg.Id == 430004) SDKManager.CustomEvent("custom_lottery_blood");
+                    else SDKManager.CustomEvent("custom_lottery_diamond", new() { ["1"] = "1" });
+                    effect = cfg.EffectLevel + 6;
+                    Sound(AudioSounds.LotteryGetDiamond);
+                    break;
+                case ItemTypes.Cloth:
+                    icons = 1;
+                    itemId = Pick(Utils.GetRandomClothIdList(cfg.Id));
+                    Sound(AudioSounds.LotteryRollingSpeacial);
+                    break;
+                case ItemTypes.Message:
+                    icons = 1;
+                    itemId = Pick(Utils.GetRandomMessageIdList(cfg.Id));
+                    Sound(AudioSounds.LotteryGetMessage);
+                    break;
+                case ItemTypes.Key:
+                    SDKManager.CustomEvent("custom_lottery_key");
+                    Sound(AudioSounds.LotteryRollingSpeacial);
+                    break;
+            }
+            _page.EffectManager?.PlayEffect(effect, slot);
+            yield return AfterEffect;
+            slot.PlayReward();
+            var payKind = kind;
+            int payId = itemId;
+            bool flew = _page.EffectManager != null
+                && _page.EffectManager.FlyItem(kind, itemId, kind == ItemTypes.Key ? 1 : icons, slot.FlyItemPosition,
+                    () => PayoutStep(slot, payKind, payId, last));
+            // A kind without a counter to fly to pays nothing, but the spin must still end.
+            if (!flew && last) EndRound();
+            yield return BetweenSlots;
+        }
+    }
+
+    private int Pick(List<int> ids) => ids.Count == 0 ? 0 : ids[Random.Next(ids.Count)];
+
+    /// <summary>The icons of one paid slot have arrived.</summary>
+    private void PayoutStep(LotteryItem slot, ItemTypes kind, int itemId, bool last)
+    {
+        int amount = slot.Config.Count * (slot.BuffValue > 0 ? slot.BuffValue : 1);
+        var gc = GameController.Instance;
+        switch (kind)
+        {
+            case ItemTypes.Cloth:
+            case ItemTypes.Message:
+            case ItemTypes.Key:
+                UIController.Instance?.LotteryRewardGroup?.AddItem(kind, itemId);
+                _page.ForceStop = true;
+                _page.AutoMode = false;
+                _page.StartButton?.OnPressUp();
+                break;
+            case ItemTypes.Diamond:
+                if (!_isMaxHeart)
+                {
+                    float max = GameSetting.Instance.MaxLotteryProcess;
+                    int process = PlayerData.Instance.LotteryProcess;
+                    _isMaxHeart = process + amount >= max;
+                    Log.Info("IsMaxHeart=" + process + " + " + amount + " >= " + max);
+                }
+                gc?.AddItem(ItemTypes.Diamond, 0, amount, _page.UpdateProcess);
+                _page.PopHearts(amount);
+                break;
+            case ItemTypes.Energy:
+                gc?.AddItem(ItemTypes.Energy, 0, amount, () => { _page.ShowEffectEnergy(); _page.UpdateEnergy(); });
+                break;
+            case ItemTypes.Gold:
+                gc?.AddItem(ItemTypes.Gold, 0, amount);
+                break;
+        }
+        if (last) EndRound();
+    }
+
+    private void EndRound()
+    {
+        if (_totalGold > 0) SDKManager.CustomEvent("custom_lottery_gold_total", new() { ["gold"] = _totalGold.ToString() });
+        if (_totalEnergy > 0) SDKManager.CustomEvent("custom_lottery_energy_total", new() { ["energy"] = _totalEnergy.ToString() });
+        if (_totalDiamond > 0) SDKManager.CustomEvent("custom_lottery_diamond_total", new() { ["diamond"] = _totalDiamond.ToString() });
+        Log.Info("This Round Max Heart=" + _isMaxHeart);
+        if (_isMaxHeart) return; // the heart meter bonus ends the spin
+        EndSpin();
+    }
+
+    private void EndSpin()
+    {
+        var group = UIController.Instance?.LotteryRewardGroup;
+        if (group == null || group.Items.Count == 0) _page.ChangeState(LotteryStatus.Wait);
+        else group.DispatchRewards();
+    }
+}

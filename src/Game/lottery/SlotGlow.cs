@@ -1,0 +1,27 @@
+using Heartspin.Engine;
+
+namespace Heartspin;
+
+/// <summary>The running light on a slot: lit at once, fading out over the lifetime it is played with.</summary>
+public class SlotGlow : Component
+{
+    public Image? m_Image;
+    private float _life, _left;
+
+    public void Play(float lifetime)
+    {
+        _life = Math.Max(0.01f, lifetime);
+        _left = _life;
+        if (m_Image != null) m_Image.Alpha = 1f;
+        Node.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (_left <= 0 || m_Image == null) return;
+        _left -= GameTime.DeltaTime;
+        float a = Math.Max(0f, _left / _life);
+        m_Image.Alpha = a * a;
+        if (_left <= 0) m_Image.Alpha = 0;
+    }
+}
