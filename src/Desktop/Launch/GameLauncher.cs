@@ -38,6 +38,7 @@ public static class GameLauncher
             return ExitUsage;
         }
         AppPaths.DataDir = options.DataDir;
+        AssetManager.PersistentDataPath = options.DataDir;
         Log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
         IKeyValueStore? store = null;
         Action<string, string> keepCopy = (_, _) => { };
@@ -48,6 +49,8 @@ public static class GameLauncher
             // One profile per process: a fresh holder reads this store, whatever ran before in this process.
             PlayerData.Store = store;
             PlayerData.Instance = new PlayerData();
+            Localization.Instance = Localization.FromShippedFiles();
+            ConfigTables.Instance = ConfigTables.FromShippedTables();
             bool copied = false;
             keepCopy = (key, text) =>
             {
@@ -59,7 +62,15 @@ public static class GameLauncher
             BootOptions.DebugMode = options.Debug;
             BootOptions.Language = options.LanguageCode;
 
-            using var host = CreateHost(options);
+            IGameHost? made;
+            try { made = CreateHost(options); }
+            catch (Exception e)
+            {
+                Log.Error("The window could not be opened: " + e);
+                error.WriteLine($"heartspin: cannot open a window ({e.Message}); --headless --play FILE runs without one");
+                return ExitFailed;
+            }
+            using var host = made;
             if (host == null)
             {
                 error.WriteLine("heartspin: this build cannot open a window; use --headless --play FILE");
@@ -75,37 +86,58 @@ public static class GameLauncher
                 }
             }
 
-            GameScenes.RegisterAll();
-            SceneManager.LoadScene(GameScenes.Loading);
+            host.WhenReady(() =>
+            {
+                GameScenes.RegisterAll();
+                SceneManager.LoadScene(GameScenes.Loading);
+            });
+
+            var runner = script != null ? new ScriptRunner(host, script.Steps) : null;
+            using var steps = runner?.Execute().GetEnumerator();
+            int frames = 0;
+            bool finished = false;
+            string? shotError = null;
+            host.Run(() =>
+            {
+                frames++;
+                if (steps != null) { if (steps.MoveNext()) return true; }
+                else if (options.ScreenshotFile == null || frames < 2) return true;
+                finished = true;
+                // The frame is saved while the window is still up, and only after a script that held.
+                if (options.ScreenshotFile != null && (runner == null || runner.Result!.ExitCode == ScriptResult.Held))
+                    shotError = SaveFrame(host, options.ScreenshotFile);
+                return false;
+            });
 
             int code = ExitOk;
-            if (script != null)
+            if (runner != null)
             {
-                var result = new ScriptRunner(host, script.Steps).Run();
+                var result = runner.Result ?? new ScriptResult(ScriptResult.Failed, $"{options.PlayFile}: the window was closed before the script ended");
                 if (result.ExitCode != ScriptResult.Held) error.WriteLine(result.Message);
-                else output.WriteLine($"{options.PlayFile}: all {script.Steps.Count} steps held");
+                else output.WriteLine($"{options.PlayFile}: all {script!.Steps.Count} steps held");
                 code = result.ExitCode;
             }
-            else if (options.ScreenshotFile != null)
+            else if (options.ScreenshotFile != null && !finished)
             {
-                int frames = 0;
-                host.Run(() => ++frames < 2);
+                error.WriteLine("heartspin: the window was closed before the frame could be saved");
+                code = ExitFailed;
             }
-            else
+            if (shotError != null)
             {
-                host.Run(() => true);
-            }
-
-            if (options.ScreenshotFile != null && code == ExitOk)
-            {
-                try { host.Screenshot(options.ScreenshotFile); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
-                {
-                    error.WriteLine($"heartspin: cannot save the frame to '{options.ScreenshotFile}': {e.Message}");
-                    code = ExitFailed;
-                }
+                error.WriteLine(shotError);
+                code = ExitFailed;
             }
             return code;
+        }
+        catch (Exception e) when (!FrameLoop.PropagateExceptions)
+        {
+            // Whatever escaped the game goes to the log in full; the console gets one line.
+            bool console = Log.ToConsole;
+            Log.ToConsole = false;
+            Log.Error("The game stopped on an error: " + e);
+            Log.ToConsole = console;
+            error.WriteLine($"heartspin: the game stopped on an error: {e.Message} (details in {Path.Combine(options.DataDir, "log.txt")})");
+            return ExitFailed;
         }
         finally
         {
@@ -141,6 +173,21 @@ public static class GameLauncher
         }
     }
 
+    private static string? SaveFrame(IGameHost host, string file)
+    {
+        try
+        {
+            host.Screenshot(file);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
+        {
+            return $"heartspin: cannot save the frame to '{file}': {e.Message}";
+        }
+    }
+
     private static IGameHost? DefaultHost(LaunchOptions options) =>
-        options.Headless ? new ManualClockHost() : null;
+        options.Headless
+            ? new HeadlessGameHost()
+            : new WindowGameHost(options.Fast, scripted: options.PlayFile != null, cacheFolder: AppPaths.CacheDir);
 }

@@ -30,7 +30,9 @@ public static class LaunchParser
         var lang = new Option<string>("--lang") { HelpName = "zh_cn|zh_tw|eng", Description = "Language for this run" };
         lang.AcceptOnlyFromAmong(Languages);
 
-        var root = new RootCommand("Heartspin: spin the board, clear the stages, dress the heroines.")
+        var root = new RootCommand("Heartspin: spin the board, clear the stages, dress the heroines.\n\n" +
+                                   "An input script (--play) has one command a line: " + ScriptParser.Usage + ".\n" +
+                                   "NAME is a node name or the end of its path (Panel/Ok); X Y are design units (720 x 1280, y up).")
         {
             dataDir, headless, fast, play, screenshot, set, debug, lang,
         };

@@ -24,14 +24,15 @@ public static class NodeLookup
             }
         why = hidden == null
             ? $"no node named '{nameOrPath}' in the scene {SceneManager.ActiveScene?.Name ?? "(none)"}"
-            : $"'{hidden.Path}' is {(hidden.ActiveInHierarchy ? "invisible (its group alpha is 0)" : "inactive")}";
+            : $"'{hidden.Path}' is {(hidden.ActiveInHierarchy ? "invisible (scaled to nothing or faded out by its group)" : "inactive")}";
         return null;
     }
 
-    /// <summary>Active in the hierarchy and not faded out by a group.</summary>
+    /// <summary>Active in the hierarchy, not squashed to nothing and not faded out by a group.</summary>
     public static bool IsShown(Node n)
     {
         if (!n.ActiveInHierarchy) return false;
+        if (n.WorldMatrix.ScaleFactor < 1e-6f) return false;
         for (var p = n; p != null; p = p.Parent)
         {
             var g = p.GetComponent<CanvasGroup>();

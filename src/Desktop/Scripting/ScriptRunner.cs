@@ -19,7 +19,7 @@ public sealed class ScriptRunner
     }
 
     /// <summary>Which node takes the pointer at a canvas point (covered-node check of click, down and up).</summary>
-    public Func<Vec2, Node?> Raycast { get; set; } = PointerProbe.Hit;
+    public Func<Vec2, Node?> Raycast { get; set; } = p => EventSystem.Raycast(p)?.Node;
 
     /// <summary>Opens a pop-up by class name, or says why it cannot.</summary>
     public Func<string, (bool Ok, string Why)> OpenPop { get; set; } = name => (PopRegistry.TryOpen(name, out var why), why);
@@ -160,12 +160,18 @@ public sealed class ScriptRunner
         var centre = NodeLookup.Centre(node);
         var hit = Raycast(centre);
         if (hit == null) { why = $"'{node.Path}' does not take the pointer (nothing is hit at its centre {centre})"; return null; }
-        for (var n = hit; n != null; n = n.Parent)
-            if (n == node) return centre;
-        for (var n = node.Parent; n != null; n = n.Parent)
-            if (n == hit) { why = $"'{node.Path}' does not take the pointer ('{hit.Path}' beneath it does)"; return null; }
+        // The press reaches the node when it hits the node's own graphic, one inside it, or (for a node
+        // without a graphic, such as a button's caption) the graphic of the node it sits in.
+        if (IsUnder(hit, node) || IsUnder(node, hit)) return centre;
         why = $"'{node.Path}' is covered by '{hit.Path}'";
         return null;
+    }
+
+    private static bool IsUnder(Node n, Node ancestor)
+    {
+        for (var p = n; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
     }
 
     /// <summary>Null when the expectation holds, else what was found instead.</summary>

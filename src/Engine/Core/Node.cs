@@ -332,8 +332,13 @@ public class Node : IEnumerable<Node>
         }
     }
 
-    /// <summary>Whether a world point lies inside the (possibly rotated) rectangle.</summary>
-    public bool ContainsWorldPoint(Vec2 p) => LocalRect.Contains(WorldMatrix.Inverse().Apply(p));
+    /// <summary>Whether a world point lies inside the (possibly rotated) rectangle; one scaled to nothing contains none.</summary>
+    public bool ContainsWorldPoint(Vec2 p)
+    {
+        var m = WorldMatrix;
+        if (MathF.Abs(m.A * m.D - m.B * m.C) < 1e-12f) return false; // no inverse: the rectangle has no area on screen
+        return LocalRect.Contains(m.Inverse().Apply(p));
+    }
 
     public Vec2 WorldToLocal(Vec2 p) => WorldMatrix.Inverse().Apply(p);
     public Vec2 LocalToWorld(Vec2 p) => WorldMatrix.Apply(p);

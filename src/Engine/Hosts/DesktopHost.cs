@@ -58,7 +58,29 @@ public sealed class DesktopHost : Host
     /// <summary>Opens the window and runs until it is closed or <see cref="Exit"/> is called.</summary>
     public void Run() => _game.Run();
 
+    /// <summary>
+    /// Opens the window and runs until <paramref name="afterFrame"/>, called at the end of each frame, returns
+    /// false (true is returned) or the player closes the window first (false is returned).
+    /// </summary>
+    public bool Run(Func<bool> afterFrame)
+    {
+        bool stopped = false;
+        void Check()
+        {
+            if (stopped || afterFrame()) return;
+            stopped = true;
+            Exit();
+        }
+        FrameEnded += Check;
+        try { _game.Run(); }
+        finally { FrameEnded -= Check; }
+        return stopped;
+    }
+
     public void Exit() => _game.Exit();
+
+    /// <summary>Changes the window's client size (pixels); the canvas is fitted to it again.</summary>
+    public void SetWindowSize(int width, int height) => _game.Resize(width, height);
 
     /// <summary>Draws the next frame even if nothing changed.</summary>
     public void RequestRedraw() => _forceDraw = true;
@@ -115,7 +137,7 @@ public sealed class DesktopHost : Host
 
     private void OnUpdate(XnaGameTime time)
     {
-        if (_drawPending) FrameLoop.EndFrame(); // the last frame's draw was skipped by the game loop
+        if (_drawPending) FinishFrame(); // the last frame's draw was skipped by the game loop
         _drawPending = false;
         if (Options.RealInput) PollMouse();
         float dt = Options.Fast ? FixedStep : (float)Math.Min(0.1, time.ElapsedGameTime.TotalSeconds);
@@ -131,7 +153,7 @@ public sealed class DesktopHost : Host
         if (!changed)
         {
             _game.SuppressDrawFrame();
-            FrameLoop.EndFrame();
+            FinishFrame();
             return;
         }
         _drawPending = true;
@@ -147,7 +169,7 @@ public sealed class DesktopHost : Host
         _forceDraw = false;
         _sinceDraw.Restart();
         DrawnFrames++;
-        if (_drawPending) { _drawPending = false; FrameLoop.EndFrame(); }
+        if (_drawPending) { _drawPending = false; FinishFrame(); }
     }
 
     private void RenderTo(int width, int height)
@@ -160,6 +182,8 @@ public sealed class DesktopHost : Host
         Renderer.Draw(_ctx);
         _ctx.End();
     }
+
+    public override bool CanScreenshot => true;
 
     /// <summary>Renders the current frame off screen and writes it as a PNG of the window's size.</summary>
     public override void SaveScreenshot(string path)
@@ -304,6 +328,19 @@ public sealed class DesktopHost : Host
         }
 
         public void SuppressDrawFrame() => SuppressDraw();
+
+        public void Resize(int width, int height)
+        {
+            _resizing = true;
+            try
+            {
+                _graphics.PreferredBackBufferWidth = Math.Max(1, width);
+                _graphics.PreferredBackBufferHeight = Math.Max(1, height);
+                _graphics.ApplyChanges();
+                _host.UpdateLayout();
+            }
+            finally { _resizing = false; }
+        }
 
         protected override void Initialize()
         {

@@ -19,7 +19,15 @@ public sealed class HeadlessHost : Host
         TickFrame(FixedStep);
         DrawContext.ResetCounts();
         Renderer.Draw(DrawContext);
-        FrameLoop.EndFrame();
+        FinishFrame();
+    }
+
+    /// <summary>Runs frames until <paramref name="afterFrame"/>, called after each one, returns false.</summary>
+    public bool Run(Func<bool> afterFrame)
+    {
+        do Step();
+        while (afterFrame());
+        return true;
     }
 
     public void RunFrames(int frames)

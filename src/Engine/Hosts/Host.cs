@@ -18,6 +18,9 @@ public abstract class Host : IDisposable
     /// <summary>Raised every frame after the game logic ran and before the frame is drawn (script runners act here).</summary>
     public event Action? Frame;
 
+    /// <summary>Raised at the very end of every frame, after it was drawn (or its drawing skipped) and end-of-frame routines ran.</summary>
+    public event Action? FrameEnded;
+
     /// <summary>Seconds of game time each frame advances on the manual clock.</summary>
     public float FixedStep { get; init; } = 1f / 60f;
 
@@ -36,6 +39,13 @@ public abstract class Host : IDisposable
         FrameLoop.Tick(seconds);
         FrameCount++;
         Frame?.Invoke();
+    }
+
+    /// <summary>Resumes the end-of-frame routines and tells <see cref="FrameEnded"/>.</summary>
+    protected void FinishFrame()
+    {
+        FrameLoop.EndFrame();
+        FrameEnded?.Invoke();
     }
 
     // ---------------------------------------------------------------- pointer
@@ -76,6 +86,9 @@ public abstract class Host : IDisposable
     public void Scroll(Vec2 canvasPosition, float delta) => EventSystem.Scroll(canvasPosition, delta);
 
     public static Vec2 CentreOf(Node node) => node.WorldRect.Center;
+
+    /// <summary>Whether frames are really drawn, so <see cref="SaveScreenshot"/> works.</summary>
+    public virtual bool CanScreenshot => false;
 
     /// <summary>Saves the current frame as a PNG (window hosts only).</summary>
     public virtual void SaveScreenshot(string path) =>

@@ -56,21 +56,20 @@ public static partial class Resources
         if (!File.Exists(full)) return Placeholder(name, "is missing");
         try
         {
-            var bytes = File.ReadAllBytes(full);
             if (full.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
             {
-                var text = System.Text.Encoding.UTF8.GetString(bytes);
+                var text = File.ReadAllText(full);
                 var safe = SvgSanitizer.Sanitize(text);
                 var root = SvgSanitizer.Parse(safe).Root!;
                 var size = SvgSanitizer.ReadSize(root);
                 return new Sprite(name, size.X, size.Y)
                 {
-                    Source = SpriteSource.Svg, FilePath = full, FileHash = SpriteRasterizer.Hash(bytes), SafeSvg = safe,
+                    Source = SpriteSource.Svg, FilePath = full,
                     Border = SvgSanitizer.ReadBorder(root),
                 };
             }
             var (w, h) = SpriteRasterizer.ReadPictureSize(full);
-            return new Sprite(name, w, h) { Source = SpriteSource.Png, FilePath = full, FileHash = SpriteRasterizer.Hash(bytes) };
+            return new Sprite(name, w, h) { Source = SpriteSource.Png, FilePath = full };
         }
         catch (Exception e)
         {
@@ -81,7 +80,7 @@ public static partial class Resources
     private static Sprite Placeholder(string name, string why)
     {
         WarnOnce("sprite:" + name, $"The picture '{name}' {why}; a placeholder is shown.");
-        var s = Sprite.FromPixels(name, 16, 16, SpriteRasterizer.PlaceholderPixels(), 100, 100);
+        var s = Sprite.FromPixels(name, SpriteRasterizer.PlaceholderSize, SpriteRasterizer.PlaceholderSize, SpriteRasterizer.PlaceholderPixels(), 100, 100);
         s.Source = SpriteSource.Placeholder;
         return s;
     }

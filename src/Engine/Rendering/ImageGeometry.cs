@@ -83,19 +83,25 @@ public static class ImageGeometry
         float start = (((origin % 4) + 4) % 4) switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
         float sweep = amount * 360f;
         float dir = clockwise ? -1f : 1f;
-        var angles = new List<float> { 0f };
-        // The corners (at 45°, 135°, ...) the sweep passes, so every piece of the outline is straight.
+        // The sweep's start, the corners it passes (so every piece of the outline is straight) and its end, in order.
+        Span<float> angles = stackalloc float[6];
+        int count = 0;
+        angles[count++] = 0f;
         for (int k = 0; k < 4; k++)
         {
             float corner = 45f + 90f * k;
             float rel = ((dir * (corner - start)) % 360f + 360f) % 360f;
-            if (rel > 1e-4f && rel < sweep - 1e-4f) angles.Add(rel);
+            if (rel > 1e-4f && rel < sweep - 1e-4f)
+            {
+                int at = count++;
+                while (at > 1 && angles[at - 1] > rel) { angles[at] = angles[at - 1]; at--; }
+                angles[at] = rel;
+            }
         }
-        angles.Sort();
-        angles.Add(sweep);
+        angles[count++] = sweep;
         var centre = Map(r, Vec2.Zero);
         var cuv = Uv(r, centre);
-        for (int i = 0; i + 1 < angles.Count; i++)
+        for (int i = 0; i + 1 < count; i++)
         {
             var a = Map(r, OnSquare(start + dir * angles[i]));
             var b = Map(r, OnSquare(start + dir * angles[i + 1]));

@@ -51,13 +51,13 @@ public static class Renderer
             else if (c is Mask) masked = true;
         }
         if (node.ChildCount == 0) return;
-        if (masked) ctx.PushClip(node.WorldRect);
+        if (masked) { ctx.CurrentNode = node; ctx.PushClip(node.WorldRect); }
         try
         {
             var children = node.Children;
             for (int i = 0; i < children.Count; i++) DrawNode(children[i], ctx, alpha);
         }
-        finally { if (masked) ctx.PopClip(); }
+        finally { if (masked) { ctx.CurrentNode = node; ctx.PopClip(); } }
     }
 
     /// <summary>

@@ -39,10 +39,6 @@ public sealed class Sprite
     public bool IsPlaceholder => Source == SpriteSource.Placeholder;
     /// <summary>The file behind a PNG or SVG sprite (full path).</summary>
     internal string? FilePath { get; set; }
-    /// <summary>A digest of the file's bytes, part of the raster cache key.</summary>
-    internal string? FileHash { get; set; }
-    /// <summary>The SVG text with every outside reference removed, kept once read.</summary>
-    internal string? SafeSvg { get; set; }
 
     /// <summary>
     /// A picture made by code: <paramref name="rgba"/> holds width × height straight-alpha RGBA pixels, top row

@@ -51,7 +51,9 @@ public static class SpriteRasterizer
     private static RasterImage RasterizeSvg(Sprite sprite, float scale)
     {
         var (pw, ph) = PixelSize(sprite, scale);
-        string? cacheFile = CacheFile(sprite, pw, ph);
+        // Read again: a download may have replaced the file since it was loaded, and the key must say so.
+        var bytes = File.ReadAllBytes(sprite.FilePath!);
+        string? cacheFile = CacheFile(sprite.Path, Hash(bytes), pw, ph);
         if (cacheFile != null && File.Exists(cacheFile))
         {
             try
@@ -62,7 +64,7 @@ public static class SpriteRasterizer
             catch (Exception e) { Log.Warning($"Ignoring a damaged art cache file ({e.Message})."); }
         }
 
-        var safe = sprite.SafeSvg ??= SvgSanitizer.Sanitize(File.ReadAllText(sprite.FilePath!));
+        var safe = SvgSanitizer.Sanitize(System.Text.Encoding.UTF8.GetString(bytes));
         using var svg = new SKSvg();
         var picture = svg.FromSvg(safe) ?? throw new FormatException("the SVG has nothing to draw");
         var cull = picture.CullRect;
@@ -84,13 +86,13 @@ public static class SpriteRasterizer
         return image;
     }
 
-    private static string? CacheFile(Sprite sprite, int pw, int ph)
+    private static string? CacheFile(string path, string fileHash, int pw, int ph)
     {
         var folder = Resources.CacheFolder;
-        if (string.IsNullOrEmpty(folder) || sprite.FileHash == null) return null;
-        var key = $"{sprite.Path}|{pw}x{ph}|{sprite.FileHash}";
+        if (string.IsNullOrEmpty(folder)) return null;
+        var key = $"{path}|{pw}x{ph}|{fileHash}";
         var digest = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key)))[..32].ToLowerInvariant();
-        var stem = Path.GetFileNameWithoutExtension(sprite.Path);
+        var stem = Path.GetFileNameWithoutExtension(path);
         foreach (var c in Path.GetInvalidFileNameChars()) stem = stem.Replace(c, '_');
         return Path.Combine(folder, "art", $"{stem}_{pw}x{ph}_{digest}.png");
     }
@@ -144,16 +146,19 @@ public static class SpriteRasterizer
     }
 
     /// <summary>A magenta and white chequer, unmistakable on screen.</summary>
-    public static RasterImage Placeholder() => new(16, 16, PlaceholderPixels());
+    public static RasterImage Placeholder() => new(PlaceholderSize, PlaceholderSize, PlaceholderPixels());
+
+    internal const int PlaceholderSize = 64;
 
     internal static byte[] PlaceholderPixels()
     {
-        var px = new byte[16 * 16 * 4];
-        for (int y = 0; y < 16; y++)
-        for (int x = 0; x < 16; x++)
+        const int n = PlaceholderSize;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
         {
-            bool dark = ((x / 4) + (y / 4)) % 2 == 0;
-            int i = (y * 16 + x) * 4;
+            bool dark = ((x / 16) + (y / 16)) % 2 == 0;
+            int i = (y * n + x) * 4;
             px[i] = 255; px[i + 1] = dark ? (byte)0 : (byte)160; px[i + 2] = dark ? (byte)200 : (byte)230; px[i + 3] = 255;
         }
         return px;

@@ -93,17 +93,18 @@ public class Label : Graphic
     public IReadOnlyList<(TextLine Line, Vec2 TopLeft)> LinePlacements()
     {
         var layout = Layout;
+        var list = new List<(TextLine, Vec2)>(layout.Lines.Count);
+        for (int i = 0; i < layout.Lines.Count; i++) list.Add((layout.Lines[i], LineTopLeft(layout, i)));
+        return list;
+    }
+
+    private Vec2 LineTopLeft(TextLayout layout, int i)
+    {
         var rect = Node.LocalRect;
         var (ax, ay) = AlignmentFactors(_alignment);
         float top = rect.Y + layout.Height + (rect.Height - layout.Height) * ay;
-        var list = new List<(TextLine, Vec2)>(layout.Lines.Count);
-        for (int i = 0; i < layout.Lines.Count; i++)
-        {
-            var line = layout.Lines[i];
-            float x = rect.X + (rect.Width - line.Width) * ax;
-            list.Add((line, new Vec2(x, top - i * layout.LineAdvance)));
-        }
-        return list;
+        var line = layout.Lines[i];
+        return new Vec2(rect.X + (rect.Width - line.Width) * ax, top - i * layout.LineAdvance);
     }
 
     public override void Draw(DrawContext ctx)
@@ -117,10 +118,11 @@ public class Label : Graphic
         var color = Color.WithAlpha(a);
         var outline = _outlineColor.WithAlpha(_outlineColor.A * ctx.Alpha);
         float ax = AlignmentFactors(_alignment).X;
-        foreach (var (line, topLeft) in LinePlacements())
+        for (int i = 0; i < layout.Lines.Count; i++)
         {
+            var line = layout.Lines[i];
             if (line.Text.Length == 0) continue;
-            ctx.DrawText(font, layout.FontSize, line.Text, world, topLeft, line.Width, ax, color, outline, _outlineWidth);
+            ctx.DrawText(font, layout.FontSize, line.Text, world, LineTopLeft(layout, i), line.Width, ax, color, outline, _outlineWidth);
         }
     }
 }

@@ -31,13 +31,13 @@ public sealed class DynamicTextures : Component
     {
         for (int id = 1; id <= actorCount; id++)
         {
-            m_GirlAvatar.Add(new Sprite($"art/actors/a{id}/avatar.svg", 256, 256));
-            m_GirlBackground.Add(new Sprite($"art/actors/a{id}/pop_bg.svg", 720, 1000));
-            m_ChapterAvatar.Add(new Sprite($"art/actors/a{id}/avatar.svg", 256, 256));
+            m_GirlAvatar.Add(Resources.LoadSprite($"art/actors/a{id}/avatar.svg"));
+            m_GirlBackground.Add(Resources.LoadSprite($"art/actors/a{id}/pop_bg.svg"));
+            m_ChapterAvatar.Add(Resources.LoadSprite($"art/actors/a{id}/avatar.svg"));
         }
-        m_ChapterRewardMessage.Add(new Sprite("art/stage/reward_message.svg", 96, 96));
-        m_ChapterRewardCloth.Add(new Sprite("art/stage/reward_cloth.svg", 96, 96));
-        m_ChapterRewardDialog.Add(new Sprite("art/stage/reward_faq.svg", 96, 96));
+        m_ChapterRewardMessage.Add(Resources.LoadSprite("art/stage/reward_message.svg"));
+        m_ChapterRewardCloth.Add(Resources.LoadSprite("art/stage/reward_cloth.svg"));
+        m_ChapterRewardDialog.Add(Resources.LoadSprite("art/stage/reward_faq.svg"));
         return this;
     }
 

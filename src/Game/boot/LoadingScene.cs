@@ -27,6 +27,8 @@ public sealed class LoadingScene : Component
 
     private bool _ready;
     private bool _starting;
+    private DownloadManager? _downloads;
+    private float _depthScale;
     private SceneLoadOperation? _operation;
 
     /// <summary>The next scene is loaded and waits for the tap.</summary>
@@ -63,6 +65,7 @@ public sealed class LoadingScene : Component
             Fail(e);
             yield break;
         }
+        Subscribe(true);
         ShowProgress(0.1f);
         OnDownloadAllComplete();
     }
@@ -104,6 +107,7 @@ public sealed class LoadingScene : Component
         }
         m_LoadingBar.FillAmount = 1f;
         m_TextPercent.Text = "100%";
+        Subscribe(false);
         _ready = true;
         m_ImageLoading.SetActive(false);
         if (m_ButtonStartText != null) m_ButtonStartText.Text = StartText();
@@ -116,19 +120,41 @@ public sealed class LoadingScene : Component
         _starting = true;
         (m_Click ?? LoadingSceneSteps.PlayClick)();
         m_ButtonStart.SetActive(false);
-        StartCoroutine(StartGame());
+        // One second for the click to sound before the next scene takes over; the tween dies with
+        // this scene, so a scene torn down meanwhile never activates the next one.
+        Tweens.To(() => _depthScale, v => _depthScale = v, 1f, 1f)
+            .SetTarget(Node)
+            .OnComplete(() => _operation!.AllowSceneActivation = true);
     }
 
-    private IEnumerator StartGame()
+    public void OnDownloadComplete(AssetInfo info, byte[] data) => Log.Info("Download file " + info.Name + " Complete");
+    public void OnDownloadFaid(AssetInfo info) => Log.Warning("Download file " + info.Name + " faild, skip file.");
+    public void OnDownloadProgress(AssetInfo info, float value) { }
+
+    // The download manager outlives this scene; a handler left on it would call into a destroyed scene
+    // the next time a download queue finishes, so all four go when the load is ready or the scene ends.
+    private void Subscribe(bool on)
     {
-        // A one-second settle before the next scene takes over, long enough for the click to sound.
-        yield return new WaitForSeconds(1f);
-        _operation!.AllowSceneActivation = true;
+        if (on == (_downloads != null)) return;
+        var downloads = _downloads ?? DownloadManager.Instance;
+        _downloads = on ? downloads : null;
+        if (on)
+        {
+            downloads.OnDownloadComplete += OnDownloadComplete;
+            downloads.OnDownloadFaild += OnDownloadFaid;
+            downloads.OnDownloadProgress += OnDownloadProgress;
+            downloads.OnDownloadAllComplete += OnDownloadAllComplete;
+        }
+        else
+        {
+            downloads.OnDownloadComplete -= OnDownloadComplete;
+            downloads.OnDownloadFaild -= OnDownloadFaid;
+            downloads.OnDownloadProgress -= OnDownloadProgress;
+            downloads.OnDownloadAllComplete -= OnDownloadAllComplete;
+        }
     }
 
-    public void OnDownloadComplete(string fileName) => Log.Info("Download file " + fileName + " Complete");
-    public void OnDownloadFaid(string fileName) => Log.Warning("Download file " + fileName + " faild, skip file.");
-    public void OnDownloadProgress(string fileName, float value) { }
+    protected override void OnDestroy() => Subscribe(false);
 
     private void ShowProgress(float progress)
     {
@@ -139,7 +165,7 @@ public sealed class LoadingScene : Component
 
     private static string StartText()
     {
-        const string key = "ui_start_game";
+        const string key = "ui_btn_start";
         var text = LoadingSceneSteps.Text(key);
         return string.IsNullOrEmpty(text) || text == key ? "Start" : text;
     }

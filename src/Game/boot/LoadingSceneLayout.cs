@@ -7,6 +7,7 @@ public static class LoadingSceneLayout
 {
     private static readonly Color4 BarBack = Color4.Hex("#FFFFFF66");
     private static readonly Color4 BarFill = Color4.Hex("#FF8FB1");
+    private static readonly Color4 TitleColor = Color4.Hex("#E0567E");
     private static readonly Color4 TextColor = Color4.Hex("#7A4A5A");
     private static readonly Color4 ButtonText = Color4.Hex("#FFFFFF");
     private static readonly Color4 ErrorBack = Color4.Hex("#FFF4F4E6");
@@ -17,7 +18,7 @@ public static class LoadingSceneLayout
         Image bar;
         Label percent, start, error;
         Node progress, button, loading, errorPanel;
-        LoadingSceneClick click;
+        Button click;
 
         scene.Root.Add(new Node("LoadingCanvas")
         {
@@ -25,32 +26,41 @@ public static class LoadingSceneLayout
             new Node("Background")
             {
                 Place.Fill(),
-                new Image { Sprite = Art("art/ui/loading_bg.svg", 720, 1280) },
+                new Image { Sprite = Art("art/ui/loading_bg.svg") },
             },
             new Node("Logo")
             {
                 Place.At(0.5f, 0.66f, 560, 320),
-                new Image { Sprite = Art("art/ui/logo.svg", 560, 320), PreserveAspect = true, RaycastTarget = false },
+                new Image { Sprite = Art("art/ui/logo.svg"), PreserveAspect = true, RaycastTarget = false },
+            },
+            new Node("Title")
+            {
+                Place.At(0.5f, 0.52f, 640, 110),
+                new Label
+                {
+                    Text = GameInfo.Title, FontSize = 84, Color = TitleColor, Alignment = TextAnchor.MiddleCenter, Wrap = false,
+                    OutlineColor = Color4.White, OutlineWidth = 4,
+                },
             },
             (loading = new Node("ImageLoading")
             {
                 Place.At(0.5f, 0.3f, 96, 96),
-                new Image { Sprite = Art("art/ui/ripple.svg", 96, 96), RaycastTarget = false },
+                new Image { Sprite = Art("art/ui/ripple.svg"), RaycastTarget = false },
             }),
             (progress = new Node("ProgressGroup")
             {
-                Place.At(0.5f, 0.18f, 520, 90),
+                Place.At(0.5f, 0.27f, 520, 90),
                 new CanvasGroup(),
                 new Node("LoadingBarBack")
                 {
                     Place.Band(1, 28),
-                    new Image { Sprite = Art("art/ui/slider_bg.svg", 520, 28), Color = BarBack, Type = ImageType.Sliced, RaycastTarget = false },
+                    new Image { Sprite = Art("art/ui/slider_bg.svg"), Color = BarBack, Type = ImageType.Sliced, RaycastTarget = false },
                     new Node("LoadingBar")
                     {
                         Place.Fill(4),
                         (bar = new Image
                         {
-                            Sprite = Art("art/ui/slider_fill.svg", 512, 20), Color = BarFill,
+                            Sprite = Art("art/ui/slider_fill.svg"), Color = BarFill,
                             Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false,
                         }),
                     },
@@ -63,9 +73,9 @@ public static class LoadingSceneLayout
             }),
             (button = new Node("ButtonStart")
             {
-                Place.At(0.5f, 0.18f, 360, 112),
-                new Image { Sprite = Art("art/ui/button_primary.svg", 360, 112), Type = ImageType.Sliced },
-                (click = new LoadingSceneClick()),
+                Place.At(0.5f, 0.13f, 360, 112),
+                new Image { Sprite = Art("art/ui/button_primary.svg"), Type = ImageType.Sliced },
+                (click = new Button()),
                 new Node("Text")
                 {
                     Place.Fill(),
@@ -95,13 +105,13 @@ public static class LoadingSceneLayout
             m_ErrorPanel = errorPanel,
             m_TextError = error,
         };
-        click.OnClick = driver.OnStartGameClick;
+        click.OnClick += driver.OnStartGameClick;
         scene.Root.Add(driver);
     }
 
-    private static Sprite Art(string path, float width, float height)
+    private static Sprite Art(string path)
     {
-        var sprite = new Sprite(path, width, height);
+        var sprite = Resources.LoadSprite(path);
         if (path.Contains("button_") || path.Contains("slider_")) sprite.Border = (24, 24, 24, 24);
         return sprite;
     }

@@ -36,7 +36,7 @@ public static class LoadingSceneSteps
         {
             Localization.Instance.Init();
             if (BootOptions.Language is int code && Enum.IsDefined(typeof(LocalizationType), code))
-                Localization.Instance.SetLanguage((LocalizationType)code);
+                UseLanguageForThisRun((LocalizationType)code);
         };
         InitConfigTables = () => ConfigTables.Instance.Init();
         InitAssets = InitAssetsOrPlayWithout;
@@ -45,6 +45,21 @@ public static class LoadingSceneSteps
         Intro = () => PlayerData.Instance.Intro;
         Text = key => Localization.Instance.GetValue(key);
         PlayClick = () => AudioManager.Instance?.PlaySound(AudioSounds.CommonClick);
+    }
+
+    /// <summary>
+    /// Shows the game in a language chosen on the command line without making it the player's stored
+    /// choice: the next plain start comes back in the language the player picked.
+    /// </summary>
+    public static void UseLanguageForThisRun(LocalizationType language)
+    {
+        var store = PlayerData.Store;
+        bool had = store?.HasKey(Localization.PrefsKey) ?? false;
+        int stored = had ? store!.GetInt(Localization.PrefsKey) : 0;
+        Localization.Instance.SetLanguage(language);
+        if (store == null) return;
+        if (had) store.SetInt(Localization.PrefsKey, stored);
+        else store.DeleteKey(Localization.PrefsKey);
     }
 
     private static void InitAssetsOrPlayWithout()

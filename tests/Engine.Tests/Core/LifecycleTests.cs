@@ -41,6 +41,13 @@ public class LifecycleTests
         }
     }
 
+    /// <summary>Deactivates its own node in Awake.</summary>
+    private sealed class Hider : Component
+    {
+        protected override void Awake() { Log.Add("hider.Awake"); Node.SetActive(false); }
+        protected override void OnEnable() => Log.Add("hider.OnEnable");
+    }
+
     private static Recorder R(string id, bool routine = true) => new() { Id = id, Routine = routine };
 
     private static void Frame() { FrameLoop.Tick(1f / 60f); FrameLoop.EndFrame(); }
@@ -84,6 +91,16 @@ public class LifecycleTests
             s => s.Root.Add(new Node("A")),
             () => { NodeOf("A").AddComponent(R("x", false)); Mark("added"); Frame(); },
             new[] { "x.Awake", "x.OnEnable", "added", "x.Start", "x.Update", "x.LateUpdate" }),
+
+        ["a subtree added at run time wakes parent first"] = (
+            s => s.Root.Add(new Node("A")),
+            () => { NodeOf("A").Add(new Node("B") { R("b", false), new Node("C") { R("c", false) } }); Mark("added"); },
+            new[] { "b.Awake", "b.OnEnable", "c.Awake", "c.OnEnable", "added" }),
+
+        ["a node that hides itself while waking leaves the rest asleep"] = (
+            s => s.Root.Add(new Node("A") { new Hider(), R("a", false), new Node("C") { R("c", false) } }),
+            () => { Frame(); Mark("frame"); },
+            new[] { "hider.Awake", "frame" }),
 
         ["removing a component disables and destroys it"] = (
             s => s.Root.Add(new Node("A") { R("a", false) }),

@@ -75,6 +75,20 @@ public class RectTransformTests
         Assert.Equal(new Vec2(200, 100), Round(child.WorldPosition));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    public void A_rectangle_scaled_to_nothing_contains_no_point(float sx, float sy)
+    {
+        // A pop-up growing from zero must not catch the pointer while it is still invisible.
+        var node = new Node("Flat") { AnchoredPosition = new Vec2(10, 10), SizeDelta = new Vec2(100, 100), Scale = new Vec2(sx, sy) };
+        Assert.False(node.ContainsWorldPoint(new Vec2(10, 10)));
+        Assert.False(node.ContainsWorldPoint(new Vec2(0, 0)));
+        node.Scale = Vec2.One;
+        Assert.True(node.ContainsWorldPoint(new Vec2(10, 10)));
+    }
+
     [Fact]
     public void Changing_an_ancestor_moves_every_descendant()
     {

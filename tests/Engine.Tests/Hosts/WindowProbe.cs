@@ -24,6 +24,8 @@ public static class WindowProbe
         host.Ready += () => SceneManager.LoadScene("Probe");
         long drawnAtIdleStart = 0;
         int frame = 0;
+        long resizedAt = 0;
+        bool shotTwo = false;
         host.Frame += () =>
         {
             frame++;
@@ -38,14 +40,26 @@ public static class WindowProbe
             if (frame == 45)
             {
                 Console.WriteLine($"drawn_after_change={host.DrawnFrames - drawnAtIdleStart}");
-                Console.WriteLine($"pixel_scale={host.PixelScale.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                Console.WriteLine($"pixel_scale={Invariant(host.PixelScale)}");
                 Console.WriteLine($"audio={host.AudioAvailable}");
                 Console.WriteLine($"fonts={string.Join(";", Resources.LoadedFontFiles)}");
-                host.Exit();
+                // Twice the size: the art is drawn again at the new scale once the size settles.
+                host.SetWindowSize(720, 1280);
+                resizedAt = Environment.TickCount64;
+            }
+            if (resizedAt > 0 && Environment.TickCount64 - resizedAt > 800 && !shotTwo)
+            {
+                shotTwo = true;
+                host.SaveScreenshot(Path.Combine(output, "large.png"));
+                Console.WriteLine($"resized_scale={Invariant(host.PixelScale)}");
             }
         };
-        host.Run();
+        bool stopped = host.Run(() => !shotTwo);
+        Console.WriteLine($"frames={frame}");
+        Console.WriteLine($"stopped_by_script={stopped}");
         Console.WriteLine("done=1");
         return 0;
     }
+
+    private static string Invariant(float f) => f.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,6 @@
 using Xunit;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Heartspin.Engine.Tests.Render;
 
@@ -10,6 +11,12 @@ namespace Heartspin.Engine.Tests.Render;
 public sealed class VirtualDisplay : IDisposable
 {
     private Process? _server;
+    private int _number = -1;
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
+
+    private const int SigTerm = 15;
 
     public string Name { get; private set; } = "";
 
@@ -36,11 +43,11 @@ public sealed class VirtualDisplay : IDisposable
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
             {
                 d._server = p;
+                d._number = n;
                 d.Name = $":{n}";
                 return d;
             }
-            if (!p.HasExited) { p.Kill(); p.WaitForExit(); }
-            p.Dispose();
+            Stop(p, n);
         }
         Skip.If(true, "Xvfb could not be started.");
         return d;
@@ -60,9 +67,27 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (_server == null) return;
-        try { if (!_server.HasExited) { _server.Kill(); _server.WaitForExit(5000); } }
-        catch (InvalidOperationException) { }
-        _server.Dispose();
+        Stop(_server, _number);
         _server = null;
+    }
+
+    /// <summary>
+    /// Asks the server to quit (it then removes its socket and lock file); only if it does not is it
+    /// killed, and then its files are removed here.
+    /// </summary>
+    private static void Stop(Process p, int n)
+    {
+        try
+        {
+            if (!p.HasExited)
+            {
+                SendSignal(p.Id, SigTerm);
+                if (!p.WaitForExit(5000)) { p.Kill(); p.WaitForExit(5000); }
+            }
+        }
+        catch (InvalidOperationException) { }
+        p.Dispose();
+        foreach (var f in new[] { $"/tmp/.X{n}-lock", $"/tmp/.X11-unix/X{n}" })
+            try { if (File.Exists(f)) File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

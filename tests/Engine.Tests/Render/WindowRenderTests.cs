@@ -13,7 +13,7 @@ namespace Heartspin.Engine.Tests.Render;
 public class WindowRenderTests
 {
     [SkippableFact]
-    public void Window_draws_images_slices_text_masks_and_placeholders_and_skips_idle_frames()
+    public void Window_draws_images_slices_text_masks_and_placeholders_skips_idle_frames_and_follows_its_size()
     {
         Skip.IfNot(OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "Window tests run under X (Linux).");
@@ -28,7 +28,9 @@ public class WindowRenderTests
         var report = RunProbe(display.Name, assets, output, cache);
 
         Assert.Equal("1", report.GetValueOrDefault("done"));
+        Assert.Equal("True", report["stopped_by_script"]);
         Assert.Equal("0.5", report["pixel_scale"]);
+        Assert.Equal("False", report["audio"]); // the probe runs without a sound device, silently
         // Nothing changed between frames 5 and 30: at most a stray redraw (the window being mapped).
         Assert.True(int.Parse(report["idle_draws"]) <= 2, "idle frames were drawn: " + report["idle_draws"]);
         Assert.True(int.Parse(report["drawn_after_change"]) > int.Parse(report["idle_draws"]), $"a change was not drawn ({report["idle_draws"]} → {report["drawn_after_change"]})");
@@ -55,11 +57,16 @@ public class WindowRenderTests
                                                      || f.Contains("Droid", StringComparison.Ordinal) || f.Contains("wqy", StringComparison.Ordinal));
         if (cjk) Assert.True(WhitePixels(shot, 40, 127, 280, 70) > 80, "no Chinese text on the panel");
 
-        // The art was rasterized once and kept for the next start; the missing picture left nothing.
-        var kept = Directory.GetFiles(Path.Combine(cache, "art"), "*.png").Select(Path.GetFileName).ToList();
-        Assert.Equal(2, kept.Count);
-        Assert.Contains(kept, f => f!.StartsWith("panel_48x48_", StringComparison.Ordinal));
-        Assert.Contains(kept, f => f!.StartsWith("icon_100x100_", StringComparison.Ordinal));
+        // At twice the window size the art is rasterized again at the new scale (the icon is shown at twice
+        // its natural size, so it gets twice the pixels); each raster is kept for the next start, and the
+        // missing picture left nothing.
+        Assert.Equal("1", report["resized_scale"]);
+        using var large = SKBitmap.Decode(Path.Combine(output, "large.png"));
+        Assert.Equal((720, 1280), (large.Width, large.Height));
+        AssertColour(large, 72, 112, new Color4(0x30 / 255f, 0x70 / 255f, 0xd0 / 255f), "sliced corner, large");
+        AssertColour(large, 140, 1140, new Color4(0xe0 / 255f, 0x20 / 255f, 0x20 / 255f), "svg icon, large");
+        var kept = Directory.GetFiles(Path.Combine(cache, "art"), "*.png").Select(f => Path.GetFileName(f)[..^37]).OrderBy(f => f);
+        Assert.Equal(new[] { "icon_100x100", "icon_200x200", "panel_48x48", "panel_96x96" }, kept);
     }
 
     private static Dictionary<string, string> RunProbe(string display, string assets, string output, string cache)
@@ -73,7 +80,7 @@ public class WindowRenderTests
         };
         foreach (var a in new[] { "exec", typeof(TestProgram).Assembly.Location, WindowProbe.Command, assets, output, cache }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        psi.Environment["ALSOFT_DRIVERS"] = "no-such-driver"; // no sound device at all
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();

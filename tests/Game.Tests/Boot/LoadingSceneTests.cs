@@ -123,18 +123,26 @@ public class LoadingSceneTests : IDisposable
     [Fact]
     public void A_broken_table_stops_the_boot_with_its_error_on_screen_and_in_the_log()
     {
-        LoadingSceneSteps.InitConfigTables = () => throw new FormatException("item.txt line 4: 'abc' is not a number (column Num)");
-        Boot();
-        _host.Advance(3f);
+        var tables = ConfigTables.FromShippedTables();
+        tables.m_ItemSource = new TextAsset(ConfigTables.ItemPath, "500001\t0\tten\t1\t0\titem_x4\titem_x4_desp\tx4\tx4\t0\n");
+        var shipped = ConfigTables.Instance;
+        ConfigTables.Instance = tables;
+        LoadingSceneSteps.InitConfigTables = () => { _calls.Add("tables"); ConfigTables.Instance.Init(); };
+        try
+        {
+            Boot();
+            _host.Advance(3f);
+        }
+        finally { ConfigTables.Instance = shipped; }
         Assert.False(_boot.Ready);
         Assert.Null(_boot.NextScene);
         Assert.False(_boot.m_ProgressGroup.ActiveSelf);
         Assert.False(_boot.m_ButtonStart.ActiveSelf);
         Assert.True(_boot.m_TextError.Node.ActiveInHierarchy);
         Assert.Equal(_boot.m_TextError, NodeLookup.LabelOf(NodeLookup.Find("ErrorPanel")!));
-        Assert.Contains("item.txt line 4: 'abc' is not a number", _boot.m_TextError.Text);
+        Assert.Contains("config/item.txt, row 1, column 2", _boot.m_TextError.Text);
         Assert.DoesNotContain("assets", _calls);
-        Assert.Contains(Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("item.txt line 4"));
+        Assert.Contains(Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("config/item.txt, row 1"));
     }
 
     [Fact]

@@ -13,7 +13,6 @@ public class GameLauncherTests : IDisposable
 
     public GameLauncherTests()
     {
-        GameLauncher.CreateHost = _ => new TestHost();
         GameLauncher.OpenStore = _ => _store;
         LoadingSceneSteps.Reset();
     }
@@ -66,12 +65,17 @@ public class GameLauncherTests : IDisposable
         Assert.Contains("play.txt:2: click takes one argument", badErr);
     }
 
-    [Fact]
-    public void The_command_line_debug_and_language_reach_the_game()
+    [Theory]
+    [InlineData("eng", "Start")]
+    [InlineData("zh_tw", "開始遊戲")]
+    public void The_language_of_the_command_line_shows_for_the_run_without_being_stored(string lang, string start)
     {
-        var (code, err) = Launch("wait 0.1", "--debug", "--lang", "eng");
+        _store.SetInt("_localization", 0);
+        var (code, err) = Launch($"until 10 expect ButtonStart\nexpect-text ButtonStart {start}", "--debug", "--lang", lang);
         Assert.True(code == 0, err);
-        Assert.Equal((true, 2), (BootOptions.DebugMode, BootOptions.Language));
+        Assert.True(BootOptions.DebugMode);
+        Assert.Equal(lang, Localization.Instance.CurrLanguage.ToString());
+        Assert.Equal(0, _store.GetInt("_localization"));
     }
 
     [Fact]

@@ -45,6 +45,9 @@ public class ScriptRunnerTests : IDisposable
             scene.Root.Add(Box("Cover", 500, 300));
             scene.Root.Add(ghost);
             scene.Root.Add(faded);
+            var squashed = Box("Squashed", 600, 1100);
+            squashed.Scale = Vec2.Zero;
+            scene.Root.Add(squashed);
             scene.Root.Add(title);
         });
         SceneManager.LoadScene("Fixture");
@@ -78,6 +81,7 @@ public class ScriptRunnerTests : IDisposable
     [InlineData("down Under", "'Fixture/Under' is covered by 'Fixture/Cover'")]
     [InlineData("up Faded", "invisible")]
     [InlineData("expect Ghost", "inactive")]
+    [InlineData("expect Squashed", "scaled to nothing")]
     [InlineData("expect-text Title Goodbye", "shows \"Hello\", not \"Goodbye\"")]
     [InlineData("expect-text Panel Hello", "shows no text")]
     [InlineData("expect-scene MainScene", "the active scene is Fixture, not MainScene")]

@@ -1,0 +1,59 @@
+using Heartspin.Engine;
+
+namespace Heartspin.Desktop;
+
+/// <summary>
+/// The game in its window. A scripted run keeps the real mouse and keyboard out (the script is the
+/// only player), and with --fast runs on the manual clock with frames unpaced.
+/// </summary>
+public sealed class WindowGameHost : IGameHost
+{
+    private readonly DesktopHost _host;
+    private bool _ready, _stopped;
+    private Action? _boot;
+
+    public WindowGameHost(bool fast, bool scripted, string cacheFolder)
+    {
+        _host = new DesktopHost(new DesktopHostOptions { Fast = fast, RealInput = !scripted, CacheFolder = cacheFolder });
+        _host.Ready += () =>
+        {
+            _ready = true;
+            _boot?.Invoke();
+            _boot = null;
+        };
+        Device.QuitHandler = () => _host.Exit();
+    }
+
+    public bool CanScreenshot => true;
+
+    public void WhenReady(Action boot)
+    {
+        if (_ready) boot();
+        else _boot += boot;
+    }
+
+    public bool Run(Func<bool> afterFrame)
+    {
+        void OnFrame()
+        {
+            if (_stopped || afterFrame()) return;
+            _stopped = true;
+            _host.Exit();
+        }
+        _host.Frame += OnFrame;
+        try { _host.Run(); }
+        finally { _host.Frame -= OnFrame; }
+        return _stopped;
+    }
+
+    public void PointerDown(Vec2 canvasPoint) => _host.Down(canvasPoint);
+    public void PointerUp(Vec2 canvasPoint) => _host.Up(canvasPoint);
+
+    public void Screenshot(string path) => _host.SaveScreenshot(path);
+
+    public void Dispose()
+    {
+        Device.QuitHandler = null;
+        _host.Dispose();
+    }
+}
