@@ -20,6 +20,8 @@ public class ChapterLevel : Component
     /// <summary>Builds a stage node into a slot.</summary>
     public Func<Node, ChapterLevelNode> m_NodePrefab = ChapterLevelNodeLayout.Build;
     public Node? m_ScrollContent;
+    /// <summary>Builds the flying reward icon of a clear under the given parent.</summary>
+    public Func<Node, FlyItem> m_FlyPrefab = parent => FlyItemTemplate.Create(parent);
     /// <summary>The visible window of the path (its height is what "centred" means).</summary>
     public Node? m_Viewport;
     public ScrollView? m_ScrollView;
@@ -127,9 +129,9 @@ public class ChapterLevel : Component
         ChapterProgress.NoteStageCleared(chapterId, clearId);
 
         var kind = EnumExtension.ParseConfigStage(cfg.RewardType);
-        // Only messages and clothes have an icon to fly; a question stage, or a kind with no icon,
-        // goes straight on (an icon that cannot show would never arrive).
-        if (kind is ItemTypes.Message or ItemTypes.Cloth && TrayContainer != null)
+        // A question stage has nothing to fly; the others fly their icon to the reward tray (a kind
+        // without an icon arrives at once).
+        if (cfg.RewardType != 1 && TrayContainer != null)
         {
             var from = ShowsChapter(chapterId) ? GetNode(clearId - 1)?.GuidePoint : null;
             FlyReward(kind, cfg.RewardId, from ?? m_LevelPath, TrayContainer, () => OnArrive(cfg, chapterId, clearId));
@@ -261,15 +263,35 @@ public class ChapterLevel : Component
 
     // ------------------------------------------------------------------ reward tray and flights
 
-    private static Node? TrayContainer => null;
+    private static LotteryRewardGroup? Tray => UIController.Instance?.LotteryRewardGroup;
 
-    private static void TrayClear() => UIController.Instance?.LotteryRewardGroup?.Clear();
+    private static Node? TrayContainer => Tray is { } tray && Node.IsAlive(tray.m_Container) ? tray.Container : null;
 
-    private static void TrayAdd(ItemTypes kind, int itemId) { }
+    private static void TrayClear() => Tray?.Clear();
 
-    private static void TrayDispatch() => FinishFlow();
+    private static void TrayAdd(ItemTypes kind, int itemId)
+    {
+        if (Tray is { } tray) tray.AddItem(kind, itemId);
+    }
 
-    private static void TrayFlyTo(Node to, Action arrived) => arrived();
+    /// <summary>Hands out what the tray holds; with no tray the flow still ends.</summary>
+    private static void TrayDispatch()
+    {
+        if (Tray is { } tray) tray.DispatchRewards();
+        else FinishFlow();
+    }
 
-    private void FlyReward(ItemTypes kind, int itemId, Node from, Node to, Action arrived) => arrived();
+    private static void TrayFlyTo(Node to, Action arrived)
+    {
+        if (Tray is { } tray) tray.FlyItemTo(to, arrived);
+        else arrived();
+    }
+
+    private void FlyReward(ItemTypes kind, int itemId, Node from, Node to, Action arrived)
+    {
+        var fly = m_FlyPrefab(Node);
+        fly.Init(kind, itemId, 1);
+        Log.Info("FlyItem=" + fly.Node.GetHashCode());
+        fly.Fly(from, to, arrived);
+    }
 }

@@ -42,9 +42,12 @@ public class ChapterPage : BasePage
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Whether the page was given its content (a bare page, as some tests use, does nothing).</summary>
+    private bool IsBuilt => m_SelectContent != null && m_ChapterSelect != null && m_ChapterSelectController != null && m_PathRoot != null;
+
     public override void OnStart()
     {
-        if (m_SelectContent.ChildCount > 0) return;
+        if (!IsBuilt || m_SelectContent.ChildCount > 0) return;
         PopChapterReviewLayout.EnsureRegistered(UIController.Instance);
         ChapterProgress.MoveOnIfNextChapterArrived();
         foreach (var chapter in ConfigTables.Instance.Chapter.Values)
@@ -66,6 +69,7 @@ public class ChapterPage : BasePage
 
     public override void ShowComplete(object? param)
     {
+        if (!IsBuilt) return;
         if (param as string == SelectParam)
         {
             m_ChapterSelect.SetActive(true);
@@ -96,6 +100,7 @@ public class ChapterPage : BasePage
     /// <summary>Replaces the path with the displayed chapter's, unless it already shows it.</summary>
     public virtual void OnChapterChanged()
     {
+        if (!IsBuilt) return;
         int id = PlayerData.Instance.CurrChapter;
         if (_chapterLevel != null && !_chapterLevel.IsDestroyed && _chapterLevel.ChapterId == id) return;
         if (_chapterLevel != null)
@@ -121,7 +126,7 @@ public class ChapterPage : BasePage
 
     public void OnSelectChapter()
     {
-        if (m_ChapterSelectController.Running) return;
+        if (!IsBuilt || m_ChapterSelectController.Running) return;
         var item = m_ChapterSelectController.CurrentItem;
         if (item == null) return;
         OnItemChanged(item);
@@ -148,7 +153,7 @@ public class ChapterPage : BasePage
 
     public void OnChapterClick()
     {
-        if (UIController.Instance is { Locked: true }) return;
+        if (!IsBuilt || UIController.Instance is { Locked: true }) return;
         AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
         m_ChapterSelect.SetActive(true);
         _currItem?.UpdateProcess();
@@ -158,7 +163,7 @@ public class ChapterPage : BasePage
     public void OnItemChanged(ChapterSelectItem item)
     {
         _currItem = item;
-        m_SelectButton.SetActive(Utils.IsChapterUnlock(item.ChapterId));
+        m_SelectButton?.SetActive(Utils.IsChapterUnlock(item.ChapterId));
     }
 
     public void OnClearStage() => _chapterLevel?.OnClearStage();
@@ -170,12 +175,12 @@ public class ChapterPage : BasePage
         // The key is for the progress chapter; show it if another chapter is on display.
         int progress = PlayerData.Instance.Chapter;
         if (PlayerData.Instance.CurrChapter != progress) GameController.Instance?.ChangeChapter(progress);
-        m_ChapterSelect.SetActive(false);
+        m_ChapterSelect?.SetActive(false);
         if (_chapterLevel == null)
         {
             // No path to open a stage on: the tray goes on with what is left.
-            UIController.Instance?.LotteryRewardGroup?.Clear();
-            ChapterLevel.FinishFlow();
+            if (UIController.Instance?.LotteryRewardGroup is { } tray) tray.DispatchRewards();
+            else ChapterLevel.FinishFlow();
             return;
         }
         _chapterLevel.OnReceiveKey();

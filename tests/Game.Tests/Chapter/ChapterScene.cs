@@ -94,7 +94,7 @@ public sealed class ChapterScene : IDisposable
         trayNode = new Node("RewardTray") { Anchor = Vec2.Zero, SizeDelta = new Vec2(300, 100), AnchoredPosition = new Vec2(360, 1100) };
         container = new Node("Container") { SizeDelta = new Vec2(300, 100) };
         trayNode.Add(container);
-        Tray = new LotteryRewardGroup();
+        Tray = new LotteryRewardGroup { m_Container = container };
         trayNode.Add(Tray);
 
         Game = new GameController();

@@ -74,7 +74,9 @@ public class StagePurchaseTests : IDisposable
         Start(gold: 100, stage: 3);
         _s.UI.OpenPage(2);
         _s.Run(0.7f);
-        _s.UI.OnReceiveKey();
+        // A key won on the board waits in the tray, which hands it to the chapter page.
+        _s.Tray.AddItem(ItemTypes.Key, 0);
+        _s.Tray.DispatchRewards();
         _s.Run(0.7f);
         Assert.Same(_s.Page, _s.UI.CurrentPage);
         _s.Run(3f);
@@ -129,5 +131,26 @@ public class StagePurchaseTests : IDisposable
         Assert.Equal(stage + 1, _s.Player.Stage);
         Assert.Equal(routed == null ? Array.Empty<string>() : new[] { routed }, _s.Home.Calls);
         Assert.Equal(routed != null, _s.UI.Locked); // a story holds the lock until it ends
+    }
+
+    [Theory]
+    // stage → what the home and message pages receive, in order
+    [InlineData(2, "cloth 4000221", "")]
+    [InlineData(3, "story 103", "message 300101")]
+    public void A_message_or_cloth_stage_flies_its_icon_to_the_tray_and_hands_it_out_then_its_story(int stage, string home, string message)
+    {
+        Start(stage: stage);
+        _s.Click("ButtonBuy");
+        _s.Run(0.6f);
+        Assert.Equal(stage + 1, _s.Player.Stage);
+        Assert.Equal(ChapterLevelState.Current, _s.NodeOf(stage).State); // the path moves on as the icon lands
+        _s.Run(1.2f);
+        Assert.Equal(ChapterLevelState.Complete, _s.NodeOf(stage).State);
+        Assert.Equal(ChapterLevelState.Current, _s.NodeOf(stage + 1).State);
+        _s.Run(3f);
+        Assert.Equal(new[] { home }, _s.Home.Calls);
+        Assert.Equal(message == "" ? Array.Empty<string>() : new[] { message }, _s.Messages.Calls);
+        Assert.Equal(home.StartsWith("story"), _s.UI.Locked);
+        Assert.Empty(_s.Tray.Items);
     }
 }
