@@ -10,7 +10,9 @@ namespace Heartspin;
 /// </summary>
 public static class ChapterLevelLayout
 {
-    private const float NodeClearance = 96;
+    // The line leaves a badge just outside its rim and reaches the next one from below, where that
+    // node's name and button hang, so it stops short of those.
+    private const float StartClearance = 90, EndClearance = 160;
 
     /// <summary>A template that builds the chapter's path, or null when the chapter has no path data.</summary>
     public static Func<Node>? Prefab(int chapterId)
@@ -112,8 +114,8 @@ public static class ChapterLevelLayout
     /// <summary>Dots along a gentle curve from one stage to the next, leaving room around both nodes.</summary>
     private static List<Image> Segment(Node layer, ChapterPathSlot a, ChapterPathSlot b, float spacing, float bend)
     {
-        var p0 = new Vec2(a.X, a.Y);
-        var p2 = new Vec2(b.X, b.Y);
+        var p0 = new Vec2(a.X, a.Y + ChapterLevelNodeLayout.CircleY);
+        var p2 = new Vec2(b.X, b.Y + ChapterLevelNodeLayout.CircleY);
         var d = p2 - p0;
         float length = d.Length;
         var list = new List<Image>();
@@ -133,7 +135,7 @@ public static class ChapterLevelLayout
             prev = p;
             if (travelled < next) continue;
             next += spacing;
-            if (Vec2.Distance(p, p0) < NodeClearance || Vec2.Distance(p, p2) < NodeClearance) continue;
+            if (Vec2.Distance(p, p0) < StartClearance || Vec2.Distance(p, p2) < EndClearance) continue;
             var image = new Image { Sprite = Picture("art/stage/path_dot.svg"), RaycastTarget = false };
             layer.Add(new Node("Dot")
             {

@@ -11,7 +11,8 @@ namespace Heartspin;
 public static class ChapterLevelNodeLayout
 {
     public const float Width = 250, Height = 280;
-    private const float CircleY = 40;
+    /// <summary>Where the round badge sits above the node's centre (the path line runs between badges).</summary>
+    public const float CircleY = 40;
     private const float ButtonY = -114;
 
     public static ChapterLevelNode Build(Node slot)
@@ -37,7 +38,7 @@ public static class ChapterLevelNodeLayout
             (pulse = new Node("Pulse")
             {
                 Box(200, 200, 0, CircleY),
-                new Image { Sprite = Picture("art/ui/ripple.svg"), Color = Coral.WithAlpha(0.85f), RaycastTarget = false },
+                new Image { Sprite = Picture("art/ui/ripple.svg"), Color = Coral.WithAlpha(0.6f), RaycastTarget = false },
             }),
             new Node("Glow")
             {
@@ -49,7 +50,7 @@ public static class ChapterLevelNodeLayout
             {
                 Place.Fill(),
                 Badge("art/stage/node_locked.svg", 150),
-                new Node("Avatar") { Box(96, 96, 0, CircleY), Avatar(Silhouette.WithAlpha(0.5f)) },
+                new Node("Avatar") { Box(96, 96, 0, CircleY), Avatar(Color4.Hex("#BDB2AC")) },
                 new Node("Lock") { Box(40, 48, 50, CircleY - 52), new Image { Sprite = Picture("art/ui/lock.svg"), PreserveAspect = true, RaycastTarget = false } },
             }),
             (preview = new Node("StatePreview")

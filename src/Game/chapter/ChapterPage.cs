@@ -21,6 +21,8 @@ public class ChapterPage : BasePage
     public LocalizationText? m_TxtChapterTitle;
     public Label? m_TxtProgress;
     public Image? m_ImgProgress;
+    /// <summary>Hidden while the selector shows, which has its own title.</summary>
+    public Node? m_Header;
 
     private ChapterLevel? _chapterLevel;
     private ChapterSelectItem? _currItem;
@@ -57,7 +59,7 @@ public class ChapterPage : BasePage
         }
         if (_chapterLevel == null) OnChapterChanged();
         _chapterLevel?.GetCurrentNode()?.HideButtonEffect();
-        m_ChapterSelect.SetActive(true);
+        ShowSelect(true);
         m_ChapterSelectController.Init();
         if (!_itemsSubscribed)
         {
@@ -72,12 +74,12 @@ public class ChapterPage : BasePage
         if (!IsBuilt) return;
         if (param as string == SelectParam)
         {
-            m_ChapterSelect.SetActive(true);
+            ShowSelect(true);
             _chapterLevel?.GetCurrentNode()?.HideButtonEffect();
         }
         else
         {
-            m_ChapterSelect.SetActive(false);
+            ShowSelect(false);
             _chapterLevel?.GetCurrentNode()?.ShowButtonEffect();
         }
         _currItem?.UpdateProcess();
@@ -141,7 +143,7 @@ public class ChapterPage : BasePage
             _playSelectSound = false;
         }
         if (item.ChapterId != PlayerData.Instance.CurrChapter) GameController.Instance?.ChangeChapter(item.ChapterId);
-        m_ChapterSelect.SetActive(false);
+        ShowSelect(false);
         _chapterLevel?.GetCurrentNode()?.ShowButtonEffect();
     }
 
@@ -155,7 +157,7 @@ public class ChapterPage : BasePage
     {
         if (!IsBuilt || UIController.Instance is { Locked: true }) return;
         AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
-        m_ChapterSelect.SetActive(true);
+        ShowSelect(true);
         _currItem?.UpdateProcess();
         _chapterLevel?.GetCurrentNode()?.HideButtonEffect();
     }
@@ -164,6 +166,12 @@ public class ChapterPage : BasePage
     {
         _currItem = item;
         m_SelectButton?.SetActive(Utils.IsChapterUnlock(item.ChapterId));
+    }
+
+    private void ShowSelect(bool shown)
+    {
+        m_ChapterSelect.SetActive(shown);
+        m_Header?.SetActive(!shown);
     }
 
     public void OnClearStage() => _chapterLevel?.OnClearStage();
@@ -175,7 +183,7 @@ public class ChapterPage : BasePage
         // The key is for the progress chapter; show it if another chapter is on display.
         int progress = PlayerData.Instance.Chapter;
         if (PlayerData.Instance.CurrChapter != progress) GameController.Instance?.ChangeChapter(progress);
-        m_ChapterSelect?.SetActive(false);
+        if (IsBuilt) ShowSelect(false);
         if (_chapterLevel == null)
         {
             // No path to open a stage on: the tray goes on with what is left.

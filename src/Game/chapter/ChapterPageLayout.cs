@@ -51,7 +51,7 @@ public static class ChapterPageLayout
                     new Node("Fill")
                     {
                         Place.Fill(2),
-                        (progressFill = new Image { Sprite = Picture("art/ui/slider_fill.svg"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, RaycastTarget = false }),
+                        (progressFill = new Image { Sprite = Picture("art/ui/slider_fill.svg"), Color = Color4.Hex("#FFE08A"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, RaycastTarget = false }),
                     },
                 },
             },
@@ -101,6 +101,7 @@ public static class ChapterPageLayout
             m_SelectContent = content,
             m_SelectButton = selectButton,
             m_PathRoot = pathRoot,
+            m_Header = header,
             m_TxtChapterIndex = index,
             m_TxtChapterTitle = title,
             m_TxtProgress = progress,

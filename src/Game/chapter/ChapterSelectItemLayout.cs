@@ -44,7 +44,7 @@ public static class ChapterSelectItemLayout
                     new Node("Fill")
                     {
                         Place.Fill(3),
-                        (fill = new Image { Sprite = Picture("art/ui/slider_fill.svg"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, RaycastTarget = false }),
+                        (fill = new Image { Sprite = Picture("art/ui/slider_fill.svg"), Color = Color4.Hex("#FF9C8C"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, RaycastTarget = false }),
                     },
                 },
             }),

@@ -101,7 +101,7 @@ public sealed class ChapterScene : IDisposable
         UI = new UIController { m_PageContent = content, m_PopBase = popBase, m_LotteryReward = Tray };
         UI.m_Pages.AddRange(new BasePage[] { lottery, Page, Home, Messages });
         var setting = new GameSetting { m_MaxChapter = maxChapter, m_DebugMode = false };
-        scene.Root.Add(new Node("Main")
+        var main = new Node("Main")
         {
             setting,
             Game,
@@ -111,7 +111,11 @@ public sealed class ChapterScene : IDisposable
             popBase,
             trayNode,
             UI,
-        });
+        };
+        main.AnchorMin = Vec2.Zero;
+        main.AnchorMax = Vec2.One;
+        main.SizeDelta = Vec2.Zero;
+        scene.Root.Add(main);
     }
 
     public PlayerData Player => PlayerData.Instance;
