@@ -131,7 +131,9 @@ public sealed class ChapterScene : IDisposable
     public void Click(string name)
     {
         var node = Find(name) ?? throw new InvalidOperationException($"no active node '{name}'");
-        Host.Click(node);
+        var at = Engine.Host.CentreOf(node);
+        if (!EventSystem.Reaches(node, at)) throw new InvalidOperationException($"'{name}' is out of view or covered");
+        Host.Click(at);
         Host.Step();
     }
 
