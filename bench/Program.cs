@@ -5,5 +5,7 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Contains("data")) DataBench.Run();
+        if (args.Contains("lottery")) LotteryBench.Run();
+        if (args.Contains("shell")) ShellBench.Run();
     }
 }

@@ -92,6 +92,8 @@ def body(P, actor):
         '<clipPath id="top"><rect x="0" y="300" width="400" height="190"/></clipPath>',
         path(torso_d(), fill=under, stroke=outline(under), stroke_width="3", clip_path="url(#top)"),
         '<clipPath id="low"><rect x="0" y="470" width="400" height="110"/></clipPath>',
+        path(C.both_sides("M175 262L170 304"), stroke=outline(under), stroke_width="9", stroke_linecap="round"),
+        path(C.both_sides("M175 262L170 304"), stroke=under, stroke_width="5", stroke_linecap="round"),
         path(C.shorts(440, 566, pad=0, flare=-1), fill=under, stroke=outline(under), stroke_width="3", clip_path="url(#low)"),
         path("M186 252Q200 262 214 252", fill="none", stroke=line, stroke_width="2.5", stroke_linecap="round",
              opacity="0.6"),

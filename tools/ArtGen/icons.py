@@ -236,10 +236,10 @@ def circular_arrow(cx, cy, r, color, width, a0=-200, a1=40):
     tx, ty = -math.sin(a), math.cos(a)          # clockwise tangent
     nx, ny = math.cos(a), math.sin(a)           # outward normal
     w = width
-    head = poly([(px + tx * w * 1.5, py + ty * w * 1.5), (px + nx * w * 1.25 - tx * w * 0.4, py + ny * w * 1.25 - ty * w * 0.4),
-                 (px - nx * w * 1.25 - tx * w * 0.4, py - ny * w * 1.25 - ty * w * 0.4)],
+    head = poly([(px + tx * w * 1.9, py + ty * w * 1.9), (px + nx * w * 1.1 - tx * w * 0.2, py + ny * w * 1.1 - ty * w * 0.2),
+                 (px - nx * w * 1.1 - tx * w * 0.2, py - ny * w * 1.1 - ty * w * 0.2)],
                 fill=color, stroke=INK, stroke_width="3", stroke_linejoin="round")
-    arc = arc_d(cx, cy, r, a0, a1 - 4)
+    arc = arc_d(cx, cy, r, a0, a1 + 2)
     return (path(arc, fill="none", stroke=INK, stroke_width=n(width + 6), stroke_linecap="round") +
             path(arc, fill="none", stroke=color, stroke_width=n(width), stroke_linecap="round") + head)
 

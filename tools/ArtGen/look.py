@@ -1,6 +1,12 @@
-"""Renders chosen figures at full size for a close look: python3 look.py ACTOR OUTFIT [y0 y1]."""
-import subprocess, sys
-sys.path.insert(0, ".")
+"""Renders one heroine in one outfit at double size into .preview/ for a close look:
+
+    python3 tools/ArtGen/look.py ACTOR OUTFIT [Y0 Y1 [blink]]
+"""
+import os, subprocess, sys
+HERE = os.path.dirname(os.path.abspath(__file__))
+sys.path.insert(0, HERE)
+os.makedirs(os.path.join(HERE, ".preview"), exist_ok=True)
+os.chdir(HERE)
 import actors
 from svg import doc, rect, g
 a, o = int(sys.argv[1]), int(sys.argv[2])

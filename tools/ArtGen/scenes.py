@@ -268,20 +268,20 @@ CW, CH = 900, 1400
 
 def terrace_far():
     d1, s = sky("sky", CW, CH, [(0, "#FFC9B0"), (0.35, "#FFE2CC"), (0.55, "#FFF2E2")])
-    d2, se = sea(760, CW, CH, "#8FD3E8", "#4FA9CB", "sea", waves=9)
-    body = [s, sun(620, 640, 80), ui.cloud(200, 260, 1.4), ui.cloud(700, 380, 1.0), ui.cloud(480, 160, 0.8),
-            island(180, 762, 280, 60, "#B7C9D6"), island(780, 762, 200, 36, "#C9D6E0"), lighthouse(190, 720, 0.7),
-            se, glitter(460, 770, 800, 900, 22, 11), gull(420, 420), gull(470, 460, 0.7), gull(300, 500, 0.8)]
+    d2, se = sea(640, CW, CH, "#8FD3E8", "#4FA9CB", "sea", waves=10)
+    body = [s, sun(620, 540, 80), ui.cloud(200, 220, 1.4), ui.cloud(700, 330, 1.0), ui.cloud(480, 130, 0.8),
+            island(180, 642, 280, 60, "#B7C9D6"), island(780, 642, 200, 36, "#C9D6E0"), lighthouse(190, 600, 0.7),
+            se, glitter(460, 650, 800, 780, 22, 11), gull(420, 380), gull(470, 420, 0.7), gull(300, 460, 0.8)]
     return doc(CW, CH, "".join(body), d1 + d2)
 
 
 def terrace_mid():
     body = [
         # the café's own wall and awning on the left, with a window and its door
-        rect(-20, 300, 260, 620, 0, fill="#FFF3E0", stroke="#E7C9AE", stroke_width="4"),
-        rect(40, 560, 140, 360, 70, fill="#C98D5E", stroke="#8E6248", stroke_width="4"),
-        rect(60, 590, 100, 150, 50, fill="#8FD3E8", stroke="#8E6248", stroke_width="3"),
-        circle(150, 760, 7, fill="#FFE07A"),
+        rect(-20, 300, 260, 660, 0, fill="#FFF3E0", stroke="#E7C9AE", stroke_width="4"),
+        rect(40, 580, 140, 380, 70, fill="#C98D5E", stroke="#8E6248", stroke_width="4"),
+        rect(60, 610, 100, 150, 50, fill="#8FD3E8", stroke="#8E6248", stroke_width="3"),
+        circle(150, 790, 7, fill="#FFE07A"),
         path("M-20 300L260 300L290 400L-20 400Z", fill="#FFFFFF"),
     ]
     for i in range(6):
@@ -293,18 +293,18 @@ def terrace_mid():
              # lights strung from the awning to a post on the right
              rect(850, 240, 16, 700, 6, fill="#C98D5E", stroke="#8E6248", stroke_width="3"),
              string_lights(260, 330, 858, 250, 40, 11),
-             deck(880, CW, CH),
-             railing(730, 880, CW),
-             plant_pot(300, 860, 1.1, flower="#FF9DB0"), plant_pot(820, 870, 1.2, pot="#9BC9B8"),
-             plant_pot(560, 868, 0.8, pot="#F2C77A", flower="#FFFFFF")]
+             deck(920, CW, CH),
+             railing(780, 920, CW),
+             parasol(800, 700, 0.8),
+             plant_pot(300, 900, 1.1, flower="#FF9DB0"), plant_pot(660, 910, 1.0, pot="#9BC9B8"),
+             plant_pot(520, 906, 0.8, pot="#F2C77A", flower="#FFFFFF")]
     return doc(CW, CH, "".join(body))
 
 
 def terrace_near():
-    body = [parasol(760, 860, 1.1), table(740, 1200, 1.3), chair(880, 1260, 1.3, col="#FFE3D8"),
-            chair(600, 1300, 1.2, col="#FFFFFF"),
-            table(120, 1250, 1.2, top="#FFF3E0"), chair(-10, 1300, 1.25, col="#FFE3D8"),
-            plant_pot(300, 1360, 1.4, pot="#E9A07A", flower="#FFE07A")]
+    body = [table(790, 1250, 1.3), chair(900, 1310, 1.3, col="#FFE3D8"), chair(660, 1330, 1.2, col="#FFFFFF"),
+            table(110, 1270, 1.2, top="#FFF3E0"), chair(-10, 1320, 1.25, col="#FFE3D8"),
+            plant_pot(450, 1390, 1.2, pot="#E9A07A", flower="#FFE07A")]
     return doc(CW, CH, "".join(body))
 
 

@@ -294,11 +294,11 @@ def logo():
     w, h = 560, 320
     defs = lin_grad("lg", [(0, "#FF9DB0"), (1, "#FF5C7A")])
     body = [ellipse(280, 290, 150, 16, fill="#7A3E2C", opacity="0.12"),
-            circle(280, 160, 128, fill="none", stroke="#FFC93C", stroke_width="14", stroke_dasharray="40 22",
+            circle(280, 160, 142, fill="none", stroke="#FFC93C", stroke_width="14", stroke_dasharray="40 22",
                    stroke_linecap="round"),
-            circle(280, 160, 128, fill="none", stroke=INK, stroke_width="3", opacity="0.25"),
-            path(heart_d(280, 166, 96), fill="url(#lg)", stroke=INK, stroke_width="6", stroke_linejoin="round"),
-            ellipse(236, 118, 26, 15, fill="#FFFFFF", opacity="0.75", transform="rotate(-35 236 118)"),
+            circle(280, 160, 142, fill="none", stroke=INK, stroke_width="3", opacity="0.25"),
+            path(heart_d(280, 168, 112), fill="url(#lg)", stroke=INK, stroke_width="6", stroke_linejoin="round"),
+            ellipse(230, 112, 28, 16, fill="#FFFFFF", opacity="0.75", transform="rotate(-35 230 112)"),
             circular_swirl(280, 170),
             sparkle(120, 70, 22), sparkle(452, 90, 16), sparkle(430, 250, 12, "#FFC93C"), sparkle(130, 240, 14,
                                                                                                  "#FFC93C")]

@@ -39,7 +39,12 @@ public static class GameLauncher
         }
         AppPaths.DataDir = options.DataDir;
         AssetManager.PersistentDataPath = options.DataDir;
-        Log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
+        try { Log.OpenFile(Path.Combine(options.DataDir, "log.txt")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"heartspin: cannot write the log in '{options.DataDir}': {e.Message}");
+            return ExitUsage;
+        }
         IKeyValueStore? store = null;
         Action<string, string> keepCopy = (_, _) => { };
         try
@@ -66,7 +71,7 @@ public static class GameLauncher
             try { made = CreateHost(options); }
             catch (Exception e)
             {
-                Log.Error("The window could not be opened: " + e);
+                LogToFileOnly("The window could not be opened: " + e);
                 error.WriteLine($"heartspin: cannot open a window ({e.Message}); --headless --play FILE runs without one");
                 return ExitFailed;
             }
@@ -114,7 +119,7 @@ public static class GameLauncher
             {
                 var result = runner.Result ?? new ScriptResult(ScriptResult.Failed, $"{options.PlayFile}: the window was closed before the script ended");
                 if (result.ExitCode != ScriptResult.Held) error.WriteLine(result.Message);
-                else output.WriteLine($"{options.PlayFile}: all {script!.Steps.Count} steps held");
+                else output.WriteLine($"{options.PlayFile}: all {script!.Steps.Count} step{(script.Steps.Count == 1 ? "" : "s")} held");
                 code = result.ExitCode;
             }
             else if (options.ScreenshotFile != null && !finished)
@@ -132,10 +137,7 @@ public static class GameLauncher
         catch (Exception e) when (!FrameLoop.PropagateExceptions)
         {
             // Whatever escaped the game goes to the log in full; the console gets one line.
-            bool console = Log.ToConsole;
-            Log.ToConsole = false;
-            Log.Error("The game stopped on an error: " + e);
-            Log.ToConsole = console;
+            LogToFileOnly("The game stopped on an error: " + e);
             error.WriteLine($"heartspin: the game stopped on an error: {e.Message} (details in {Path.Combine(options.DataDir, "log.txt")})");
             return ExitFailed;
         }
@@ -171,6 +173,15 @@ public static class GameLauncher
             Log.Error("Could not keep a copy of the profile store: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>Full details (stack traces) go to the log file; the console gets the one-line summary.</summary>
+    private static void LogToFileOnly(string text)
+    {
+        bool console = Log.ToConsole;
+        Log.ToConsole = false;
+        try { Log.Error(text); }
+        finally { Log.ToConsole = console; }
     }
 
     private static string? SaveFrame(IGameHost host, string file)

@@ -98,10 +98,17 @@ public static class SceneManager
         SceneActivated = null;
     }
 
-    /// <summary>The roots that run and draw, in draw order.</summary>
-    public static IEnumerable<Node> LiveRoots()
+    private static readonly List<Node> _liveRoots = new(2);
+
+    /// <summary>
+    /// The roots that run and draw, in draw order. The list is reused (the renderer asks every frame,
+    /// and must not allocate); read it at once, do not keep it.
+    /// </summary>
+    public static List<Node> LiveRoots()
     {
-        if (ActiveScene != null) yield return ActiveScene.Root;
-        if (_persistent != null) yield return _persistent.Root;
+        _liveRoots.Clear();
+        if (ActiveScene != null) _liveRoots.Add(ActiveScene.Root);
+        if (_persistent != null) _liveRoots.Add(_persistent.Root);
+        return _liveRoots;
     }
 }

@@ -33,6 +33,7 @@ public sealed class DesktopHost : Host
     {
         Options = options ?? new DesktopHostOptions();
         if (Options.CacheFolder != null) Resources.CacheFolder = Options.CacheFolder;
+        AudioOutput.Enabled = true;
         _game = new HostGame(this);
     }
 

@@ -7,7 +7,11 @@ namespace Heartspin.Engine;
 /// </summary>
 public sealed class HeadlessHost : Host
 {
-    public HeadlessHost(float fixedStep = 1f / 60f) { FixedStep = fixedStep; }
+    public HeadlessHost(float fixedStep = 1f / 60f)
+    {
+        FixedStep = fixedStep;
+        AudioOutput.Enabled = false;
+    }
 
     public NullDrawContext DrawContext { get; } = new();
 

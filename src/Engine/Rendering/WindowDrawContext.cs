@@ -269,7 +269,11 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
                                   Color4 color, Color4 outlineColor, float outlineWidth)
     {
         if (text.Length == 0 || fontSize <= 0) return;
-        float px = MathF.Max(1f, MathF.Round(fontSize * _scale));
+        // Text in a node shown larger than its size gets more pixels too, in the same few steps as art
+        // (so a pop-in tween does not ask the font for a new size every frame).
+        float shown = MathF.Max(world.ScaleX, world.ScaleY);
+        float level = shown > 1.25f ? MagnificationLevel(shown) : 1f;
+        float px = MathF.Max(1f, MathF.Round(fontSize * _scale * level));
         var f = font.GetFont(px);
         _textUnitsPerPixel = fontSize / px;
         float drawn = TextLayout.MeasureWidth(f, text) * _textUnitsPerPixel;

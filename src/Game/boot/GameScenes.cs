@@ -13,15 +13,7 @@ public static class GameScenes
     {
         SceneManager.Register(Loading, LoadingSceneLayout.Build);
         SceneManager.Register(Intro, scene => BuildNamed(scene, Intro, Color4.Hex("#FBE3EC")));
-        SceneManager.Register(Main, scene =>
-        {
-            BuildNamed(scene, Main, Color4.Hex("#E4F1FB"));
-            scene.Root.Add(new Node("GameController")
-            {
-                new GameSetting { m_DebugMode = BootOptions.DebugMode },
-                new GameController(),
-            });
-        });
+        SceneManager.Register(Main, MainSceneLayout.Build);
     }
 
     /// <summary>A plain scene that shows its own name, so the flow into it can be seen and scripted.</summary>

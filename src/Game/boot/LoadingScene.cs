@@ -27,6 +27,7 @@ public sealed class LoadingScene : Component
 
     private bool _ready;
     private bool _starting;
+    private bool _loading;
     private DownloadManager? _downloads;
     private float _depthScale;
     private SceneLoadOperation? _operation;
@@ -72,6 +73,9 @@ public sealed class LoadingScene : Component
 
     public void OnDownloadAllComplete()
     {
+        // The next scene is loaded once, however often the download queue reports itself finished.
+        if (_loading) return;
+        _loading = true;
         try
         {
             LoadingSceneSteps.StopDownloads();

@@ -31,7 +31,13 @@ public static class LoadingSceneSteps
     {
         KeepScreenAwake = () => Device.KeepScreenAwake = true;
         InitializeSdk = SDKManager.InitializeSDK;
-        LoadProfile = () => PlayerData.Instance.Load();
+        LoadProfile = () =>
+        {
+            PlayerData.Instance.Load();
+            // The manager reads the stored volumes, so it comes after the profile.
+            GameAudio.Warm();
+            GameAudio.Ensure();
+        };
         InitLocalization = () =>
         {
             Localization.Instance.Init();

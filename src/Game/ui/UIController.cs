@@ -11,6 +11,7 @@ public class UIController : Component
 {
     public const float PageWidth = 720f;
     public const float SlideSeconds = 0.5f;
+    public const float PopScaleSeconds = 0.3f;
 
     public Node m_PageContent = null!;
     public CursorController? m_Cursor;
@@ -24,6 +25,7 @@ public class UIController : Component
     public PanelGuide? m_Guide;
 
     private Tween? _slide;
+    private bool _slideHasCallback;
 
     public static UIController? Instance { get; set; }
 
@@ -46,6 +48,15 @@ public class UIController : Component
 
     protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
+    protected override void OnEnable() => EventSystem.UnfocusedKeyDown += OnKey;
+    protected override void OnDisable() => EventSystem.UnfocusedKeyDown -= OnKey;
+
+    // Escape does what the pop-up layer's close button does.
+    private void OnKey(Key key)
+    {
+        if (key == Key.Escape && IsPopOpen) OnClosePopClick();
+    }
+
     protected override void Start()
     {
         m_Guide?.HideGuide();
@@ -65,6 +76,15 @@ public class UIController : Component
     public void OpenPage(int index, object? param = null, Action? callback = null)
     {
         if (index < 0 || index >= m_Pages.Count) return;
+        // A newer switch replaces a slide still running. A slide that someone waits on (a received
+        // reward, a story) first finishes at once, so its caller is never left waiting; a tab's slide
+        // (nobody waits on it) simply gives way and the strip goes on from where it is.
+        if (_slide != null)
+        {
+            var running = _slide;
+            _slide = null;
+            running.Kill(_slideHasCallback);
+        }
         var page = m_Pages[index];
         page.Node.SetActive(true);
         CheckRedPoint();
@@ -75,8 +95,7 @@ public class UIController : Component
             return;
         }
         OnChangePage?.Invoke();
-        // A newer switch replaces a slide still running (only tab presses can overlap: flows lock the UI).
-        _slide?.Kill();
+        _slideHasCallback = callback != null;
         _slide = m_PageContent.TweenAnchorPosX(index * -PageWidth, SlideSeconds).OnComplete(() =>
         {
             _slide = null;
@@ -91,6 +110,9 @@ public class UIController : Component
         });
         m_Cursor?.ActiveButton(index, true);
     }
+
+    /// <summary>Whether a page slide is under way.</summary>
+    public bool IsSliding => _slide != null;
 
     private static AudioMusics? MusicOf(BasePage page) => page switch
     {
@@ -115,18 +137,38 @@ public class UIController : Component
 
     // ---------------------------------------------------------------- pop-ups
 
-    public void OpenPop<T>(object? param = null, bool useTween = true) where T : BasePop
+    public void OpenPop<T>(object? param = null, bool useTween = true) where T : BasePop => OpenPop(typeof(T), param, useTween);
+
+    /// <summary>
+    /// Opens a pop-up by its class name ("PopShop"), for callers that cannot name the class in code.
+    /// An unknown name is reported like a pop-up missing from the scene.
+    /// </summary>
+    public void OpenPop(string className, object? param = null, bool useTween = true)
     {
         if (Locked) return;
-        T? found = null;
+        var type = typeof(UIController).Assembly.GetType(typeof(UIController).Namespace + "." + className);
+        if (type == null || !typeof(BasePop).IsAssignableFrom(type))
+        {
+            foreach (var pop in m_Pops) pop.HideImmediate();
+            Log.Warning("Cannot find type of pop panel=" + className);
+            return;
+        }
+        OpenPop(type, param, useTween);
+    }
+
+    /// <summary>Opens the pop-up of kind <paramref name="type"/> (a <see cref="BasePop"/> class); see <see cref="OpenPop{T}"/>.</summary>
+    public void OpenPop(Type type, object? param = null, bool useTween = true)
+    {
+        if (Locked) return;
+        BasePop? found = null;
         foreach (var pop in m_Pops)
         {
-            if (pop is T t) found = t;
+            if (type.IsInstanceOfType(pop)) found = pop;
             pop.HideImmediate();
         }
         if (found == null)
         {
-            Log.Warning("Cannot find type of pop panel=" + typeof(T).Name);
+            Log.Warning("Cannot find type of pop panel=" + type.Name);
             return;
         }
         CurrentPop = found;
@@ -136,7 +178,7 @@ public class UIController : Component
         if (useTween)
         {
             found.Node.Scale = Vec2.Zero;
-            found.Node.TweenScale(1f, 0.3f).OnComplete(() => found.OnShow(param));
+            found.Node.TweenScale(1f, PopScaleSeconds).OnComplete(() => found.OnShow(param));
         }
         else
         {
@@ -146,6 +188,9 @@ public class UIController : Component
         EnableDrag = false;
         EnableParticle = false;
     }
+
+    /// <summary>Whether a pop-up is on screen (the layer is shown).</summary>
+    public bool IsPopOpen => m_PopBase != null && m_PopBase.ActiveSelf;
 
     /// <summary>
     /// Closes the current pop-up once it has played its closing. With no pop-up ever opened there is

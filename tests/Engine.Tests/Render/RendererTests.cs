@@ -77,13 +77,22 @@ public class RendererTests
     public void A_failing_drawable_is_logged_and_the_rest_still_draws()
     {
         Load(s => { s.Root.Add(Box("Bad", 0, 0, 10, 10, new Exploding())); s.Root.Add(Box("Good", 0, 0, 10, 10, new Image())); });
-        Log.ClearRecent();
-        var ctx = new RecordingContext();
-        Renderer.Draw(ctx);
-        Renderer.Draw(ctx);
-        Assert.Equal(2, ctx.Calls.Count(c => c.Node == "Good"));
-        Assert.Single(Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("Exploding.Draw"));
-        FrameLoop.Reset();
+        using var log = new LogCapture();
+        bool propagate = FrameLoop.PropagateExceptions;
+        FrameLoop.PropagateExceptions = false; // as in the game: errors are logged, not thrown
+        try
+        {
+            var ctx = new RecordingContext();
+            Renderer.Draw(ctx);
+            Renderer.Draw(ctx);
+            Assert.Equal(2, ctx.Calls.Count(c => c.Node == "Good"));
+            Assert.Equal(1, log.Count(LogLevel.Error, "Exploding.Draw")); // once, not every frame
+        }
+        finally
+        {
+            FrameLoop.PropagateExceptions = propagate;
+            FrameLoop.Reset();
+        }
     }
 
     private sealed class Exploding : Graphic

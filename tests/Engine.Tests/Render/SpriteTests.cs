@@ -16,7 +16,6 @@ public sealed class SpriteTests : IDisposable
         Resources.Root = _assets;
         Resources.CacheFolder = null;
         Resources.UnloadMedia();
-        Log.ClearRecent();
     }
 
     public void Dispose()
@@ -87,12 +86,13 @@ public sealed class SpriteTests : IDisposable
     public void Missing_or_broken_art_gives_one_warning_and_a_placeholder()
     {
         Write("art/broken.svg", "<svg this is not xml");
+        using var log = new LogCapture();
         var missing = Resources.LoadSprite("art/nothing.svg");
         Resources.LoadSprite("art/nothing.svg");
         var broken = Resources.LoadSprite("art/broken.svg");
         Assert.True(missing.IsPlaceholder && broken.IsPlaceholder);
-        Assert.Single(Log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains("art/nothing.svg"));
-        Assert.Single(Log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains("art/broken.svg"));
+        Assert.Equal(1, log.Count(LogLevel.Warning, "art/nothing.svg"));
+        Assert.Equal(1, log.Count(LogLevel.Warning, "art/broken.svg"));
         var px = SpriteRasterizer.Rasterize(missing, 1f);
         Assert.Equal(255, px.Rgba[0]);   // magenta: full red ...
         Assert.True(px.Rgba[1] < 100);   // ... little green

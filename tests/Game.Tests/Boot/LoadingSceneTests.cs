@@ -71,7 +71,8 @@ public class LoadingSceneTests : IDisposable
         _boot.OnStartGameClick();
         _host.Advance(1.5f);
         Assert.Equal(next, SceneManager.ActiveScene!.Name);
-        Assert.Equal(next, SceneManager.ActiveScene.Root.FindDeep("SceneName")!.GetComponent<Label>()!.Text);
+        if (next == GameScenes.Main) Assert.NotNull(SceneManager.ActiveScene.Root.FindDeep("TabHome"));
+        else Assert.Equal(next, SceneManager.ActiveScene.Root.FindDeep("SceneName")!.GetComponent<Label>()!.Text);
     }
 
     [Fact]
@@ -107,9 +108,11 @@ public class LoadingSceneTests : IDisposable
         _host.Advance(0.5f);
         _boot.OnStartGameClick();
         RunUntilReady();
+        _boot.OnDownloadAllComplete(); // a late report of the download queue starts no second load
         _host.Advance(2f);
         Assert.Equal(GameScenes.Loading, SceneManager.ActiveScene!.Name);
         Assert.True(_boot.m_ButtonStart.ActiveSelf);
+        Assert.Equal("100%", _boot.m_TextPercent.Text);
 
         _boot.OnStartGameClick();
         Assert.False(_boot.m_ButtonStart.ActiveSelf);

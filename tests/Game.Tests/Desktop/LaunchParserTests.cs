@@ -1,4 +1,5 @@
 using Heartspin.Desktop;
+using Heartspin.Engine;
 using Xunit;
 
 namespace Heartspin.Game.Tests.Desktop;
@@ -88,5 +89,44 @@ public class LaunchParserTests : IDisposable
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--headless", "--fast", "--play", "--screenshot", "--set", "--debug", "--lang" })
             Assert.Contains(option, output);
+    }
+
+    /// <summary>Records the typed setter the profile uses for each key.</summary>
+    private sealed class KindRecorder : IKeyValueStore
+    {
+        private readonly MemoryKeyValueStore _inner = new();
+        public readonly Dictionary<string, ProfileValueKind> Kinds = new();
+        public bool HasKey(string key) => _inner.HasKey(key);
+        public int GetInt(string key, int d = 0) => _inner.GetInt(key, d);
+        public long GetLong(string key, long d = 0) => _inner.GetLong(key, d);
+        public bool GetBool(string key, bool d = false) => _inner.GetBool(key, d);
+        public string GetString(string key, string d = "") => _inner.GetString(key, d);
+        public float GetFloat(string key, float d = 0) => _inner.GetFloat(key, d);
+        public void SetInt(string key, int v) { Kinds[key] = ProfileValueKind.Int; _inner.SetInt(key, v); }
+        public void SetLong(string key, long v) { Kinds[key] = ProfileValueKind.Long; _inner.SetLong(key, v); }
+        public void SetBool(string key, bool v) { Kinds[key] = ProfileValueKind.Bool; _inner.SetBool(key, v); }
+        public void SetString(string key, string v) { Kinds[key] = ProfileValueKind.String; _inner.SetString(key, v); }
+        public void SetFloat(string key, float v) => throw new InvalidOperationException("the profile stores no floats");
+        public void DeleteKey(string key) => _inner.DeleteKey(key);
+        public void DeleteAll() => _inner.DeleteAll();
+    }
+
+    [Fact]
+    public void Set_types_every_key_as_the_profile_stores_it()
+    {
+        var store = new KindRecorder();
+        var saved = PlayerData.Store;
+        try
+        {
+            PlayerData.Store = store;
+            new PlayerData().Load();
+        }
+        finally { PlayerData.Store = saved; }
+        foreach (var (key, kind) in store.Kinds)
+        {
+            Assert.True(ProfileKeys.TryGetKind(key, out var known), $"--set does not know the profile key '{key}'");
+            Assert.Equal((key, kind), (key, known));
+        }
+        Assert.Equal(ProfileKeys.Names.Where(k => k != Localization.PrefsKey).OrderBy(k => k), store.Kinds.Keys.OrderBy(k => k));
     }
 }

@@ -63,10 +63,25 @@ public sealed class TestDisplay : IDisposable
             if (!_xvfb.HasExited)
             {
                 using (var term = Process.Start("kill", new[] { "-TERM", _xvfb.Id.ToString() })) term.WaitForExit(5000);
-                if (!_xvfb.WaitForExit(5000)) _xvfb.Kill(true);
+                if (!_xvfb.WaitForExit(15000)) _xvfb.Kill(true);
             }
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+        // A server that had to be killed leaves its lock and socket; they are ours to remove.
+        if (Name != null)
+        {
+            var n = Name.TrimStart(':');
+            var lockFile = $"/tmp/.X{n}-lock";
+            try
+            {
+                if (File.Exists(lockFile) && File.ReadAllText(lockFile).Trim() == _xvfb.Id.ToString())
+                {
+                    File.Delete(lockFile);
+                    File.Delete($"/tmp/.X11-unix/X{n}");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         _xvfb.Dispose();
     }
 }

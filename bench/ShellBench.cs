@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Heartspin.Engine;
+
+namespace Heartspin.Bench;
+
+/// <summary>
+/// A frame of the main scene on the headless host: idle on the home page (budget 0.3 ms, no
+/// allocation), and during a page slide with a flight of ten icons (budget 0.5 ms).
+/// Run: dotnet run -c Release --project bench -- shell
+/// </summary>
+public static class ShellBench
+{
+    private sealed class MemoryStore : IKeyValueStore
+    {
+        private readonly Dictionary<string, object> _v = new();
+        public bool HasKey(string key) => _v.ContainsKey(key);
+        public int GetInt(string key, int d = 0) => _v.TryGetValue(key, out var x) && x is int i ? i : d;
+        public long GetLong(string key, long d = 0) => _v.TryGetValue(key, out var x) && x is long l ? l : d;
+        public bool GetBool(string key, bool d = false) => _v.TryGetValue(key, out var x) && x is bool b ? b : d;
+        public string GetString(string key, string d = "") => _v.TryGetValue(key, out var x) && x is string s ? s : d;
+        public float GetFloat(string key, float d = 0) => _v.TryGetValue(key, out var x) && x is float f ? f : d;
+        public void SetInt(string key, int value) => _v[key] = value;
+        public void SetLong(string key, long value) => _v[key] = value;
+        public void SetBool(string key, bool value) => _v[key] = value;
+        public void SetString(string key, string value) => _v[key] = value;
+        public void SetFloat(string key, float value) => _v[key] = value;
+        public void DeleteKey(string key) => _v.Remove(key);
+        public void DeleteAll() => _v.Clear();
+    }
+
+    public static void Run()
+    {
+        Log.ToConsole = false;
+        var dir = Path.Combine(Path.GetTempPath(), "heartspin-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            AppPaths.DataDir = dir;
+            PlayerData.Store = new MemoryStore();
+            PlayerData.Instance = new PlayerData();
+            PlayerData.Instance.Load();
+            PlayerData.Instance.Intro = 1;
+            using var host = new HeadlessHost();
+            GameScenes.RegisterAll();
+            SceneManager.LoadScene(GameScenes.Main);
+            host.RunSeconds(3f);
+
+            long tickBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 600; i++) { FrameLoop.Tick(1f / 60f); FrameLoop.EndFrame(); }
+            Console.WriteLine($"idle home page, game logic only: {GC.GetAllocatedBytesForCurrentThread() - tickBefore} bytes over 600 frames");
+            var (idle, idleBytes) = Measure(host, 600);
+            Console.WriteLine($"idle home page: {idle * 1000:0.000} ms/frame, {idleBytes} bytes allocated over 600 frames (budget 0.3 ms, 0 bytes)");
+
+            double busiest = 0;
+            for (int round = 0; round < 10; round++)
+            {
+                var ui = UIController.Instance!;
+                ui.OpenPage(round % 2 == 0 ? 1 : 2);
+                var layer = SceneManager.ActiveScene!.Root.FindDeep("TipsLayer")!;
+                var fly = FlyItemTemplate.Create(layer);
+                fly.Init(ItemTypes.Gold, 0, 10);
+                fly.Fly(SceneManager.ActiveScene.Root.FindDeep("TabHome")!, SceneManager.ActiveScene.Root.FindDeep("GoldText")!);
+                var (busy, _) = Measure(host, 80);
+                busiest = Math.Max(busiest, busy);
+            }
+            Console.WriteLine($"page slide with a flight of ten icons: {busiest * 1000:0.000} ms/frame at worst of 10 rounds (budget 0.5 ms)");
+        }
+        finally
+        {
+            FrameLoop.Reset();
+            AppPaths.ResetToDefault();
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    private static (double SecondsPerFrame, long Bytes) Measure(HeadlessHost host, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.RunFrames(frames);
+        sw.Stop();
+        return (sw.Elapsed.TotalSeconds / frames, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
