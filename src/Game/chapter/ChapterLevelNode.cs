@@ -61,10 +61,8 @@ public class ChapterLevelNode : Component
         if (m_ButtonReview != null) m_ButtonReview.Node.Name = "ButtonReview" + cfg.StageId;
         if (m_ButtonBuy != null) m_ButtonBuy.Node.Name = "ButtonBuy";
         m_TextName?.SetText(cfg.StageName);
-        var avatars = DynamicTextures.Instance?.ChapterAvatar;
-        int index = cfg.ActorId - 1;
-        if (avatars != null && index >= 0 && index < avatars.Count)
-            foreach (var image in m_IconAvatar) image.Sprite = avatars[index];
+        var avatar = ChapterArt.Avatar(DynamicTextures.Instance?.ChapterAvatar, cfg.ActorId);
+        if (avatar != null) foreach (var image in m_IconAvatar) image.Sprite = avatar;
         var ui = UIController.Instance;
         if (ui != null && !_subscribed)
         {
@@ -108,6 +106,8 @@ public class ChapterLevelNode : Component
             3 => textures?.ChapterRewardCloth,
             _ => null,
         };
+        // A scene without the shared pictures still shows the shipped ones.
+        if ((list == null || list.Count == 0) && ChapterArt.RewardPicture(_cfg.RewardType) is { } shipped) list = new List<Sprite> { shipped };
         if (list == null || list.Count == 0)
         {
             Log.Warning("Cannot find chapter reward icon type=" + _cfg.RewardType);

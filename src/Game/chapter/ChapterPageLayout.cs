@@ -10,7 +10,7 @@ namespace Heartspin;
 public static class ChapterPageLayout
 {
     /// <summary>Room left at the top for the currency bar, and at the bottom for the tab bar.</summary>
-    public const float TopInset = 110, BottomInset = 128;
+    public const float TopInset = MainSceneLayout.TopBarHeight, BottomInset = MainSceneLayout.TabBarHeight;
     public const float HeaderHeight = 124;
 
     public static ChapterPage Build(Node page)
