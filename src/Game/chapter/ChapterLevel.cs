@@ -13,6 +13,7 @@ public class ChapterLevel : Component
     public const float FaqDelay = 0.5f;
     public const float DispatchDelay = 1f;
     public const int GuideStepRewardWait = 16;
+    public const string TipChapterFinished = "ui_tip_chapter_finished";
 
     public int m_ChapterId = 1;
     /// <summary>The slots, one per stage, stage 1 last.</summary>
@@ -205,6 +206,7 @@ public class ChapterLevel : Component
         {
             // Nothing left on sale: the key has no stage to open, and the tray goes on with the rest.
             Log.Warning("A key arrived with no stage on sale");
+            TipsController.Instance?.ShowTip(TipChapterFinished);
             TrayDispatch();
             return;
         }

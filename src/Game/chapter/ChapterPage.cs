@@ -23,6 +23,9 @@ public class ChapterPage : BasePage
     public Image? m_ImgProgress;
     /// <summary>Hidden while the selector shows, which has its own title.</summary>
     public Node? m_Header;
+    /// <summary>The progress bar, and the ribbon that takes its place once every stage is bought.</summary>
+    public Node? m_ProgressBar;
+    public Node? m_CompleteBadge;
 
     private ChapterLevel? _chapterLevel;
     private ChapterSelectItem? _currItem;
@@ -207,6 +210,9 @@ public class ChapterPage : BasePage
         int total = chapter.Stages.Count;
         if (m_TxtProgress != null) m_TxtProgress.Text = done + "/" + total;
         if (m_ImgProgress != null) m_ImgProgress.FillAmount = total == 0 ? 0 : done / (float)total;
+        bool complete = total > 0 && done >= total;
+        m_ProgressBar?.SetActive(!complete);
+        m_CompleteBadge?.SetActive(complete);
         _currItem?.UpdateProcess();
     }
 }

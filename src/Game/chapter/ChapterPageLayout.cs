@@ -20,7 +20,7 @@ public static class ChapterPageLayout
         Label progress;
         Image progressFill;
         Button chapters, select;
-        Node pathRoot, overlay, strip, content, selectButton;
+        Node pathRoot, overlay, strip, content, selectButton, bar, complete;
         ScrollView stripScroll;
         ChapterSelectController controller;
 
@@ -44,7 +44,7 @@ public static class ChapterPageLayout
                 Pin(1, 1, 150, 80, -118, -14),
                 new Node("Star") { Pin(0, 1, 34, 34, 0, -2), new Image { Sprite = Picture("art/ui/star.svg"), PreserveAspect = true, RaycastTarget = false } },
                 Text("TextProgress", Pin(1, 1, 110, 36, 0, -2), 28, Color4.White, TextAnchor.MiddleRight, out progress),
-                new Node("Bar")
+                (bar = new Node("Bar")
                 {
                     Pin(0.5f, 1, 150, 18, 0, -48),
                     new Image { Sprite = Sliced("art/ui/slider_bg.svg"), Type = ImageType.Sliced, RaycastTarget = false },
@@ -53,7 +53,13 @@ public static class ChapterPageLayout
                         Place.Fill(2),
                         (progressFill = new Image { Sprite = Picture("art/ui/slider_fill.svg"), Color = Color4.Hex("#FFE08A"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, RaycastTarget = false }),
                     },
-                },
+                }),
+                (complete = new Node("Complete")
+                {
+                    Pin(0.5f, 1, 176, 44, 0, -38),
+                    new Image { Sprite = Sliced("art/ui/button_secondary.svg"), Type = ImageType.Sliced, RaycastTarget = false },
+                    LocalText("Text", Box(160, 34, 0, 2), 21, Ink, TextAnchor.MiddleCenter, out _, "ui_chapter_complete"),
+                }),
             },
             new Node("ButtonChapters")
             {
@@ -102,6 +108,8 @@ public static class ChapterPageLayout
             m_SelectButton = selectButton,
             m_PathRoot = pathRoot,
             m_Header = header,
+            m_ProgressBar = bar,
+            m_CompleteBadge = complete,
             m_TxtChapterIndex = index,
             m_TxtChapterTitle = title,
             m_TxtProgress = progress,

@@ -25,6 +25,13 @@ public sealed class ChapterScene : IDisposable
         public override void OnReceiveMessage(ConfigMessage msg, Action? callback) { Calls.Add("message " + msg.Id); callback?.Invoke(); }
     }
 
+    /// <summary>The page controller, recording what it is asked to show of the tutorial.</summary>
+    public sealed class GuideRecordingUI : UIController
+    {
+        public readonly List<(object[]? Param, bool Reset)> Guides = new();
+        public override void ShowGuide(object[]? param = null, bool reset = true) => Guides.Add((param, reset));
+    }
+
     public sealed class BlankPage : BasePage
     {
         public override void OnStart() { }
@@ -37,7 +44,7 @@ public sealed class ChapterScene : IDisposable
     public readonly RecordingTips Tips = new();
     public readonly HomePage Home = new();
     public readonly MessagePage Messages = new();
-    public UIController UI = null!;
+    public GuideRecordingUI UI = null!;
     public ChapterPage Page = null!;
     public GameController Game = null!;
     public LotteryRewardGroup Tray = null!;
@@ -98,7 +105,7 @@ public sealed class ChapterScene : IDisposable
         trayNode.Add(Tray);
 
         Game = new GameController();
-        UI = new UIController { m_PageContent = content, m_PopBase = popBase, m_LotteryReward = Tray };
+        UI = new GuideRecordingUI { m_PageContent = content, m_PopBase = popBase, m_LotteryReward = Tray };
         UI.m_Pages.AddRange(new BasePage[] { lottery, Page, Home, Messages });
         var setting = new GameSetting { m_MaxChapter = maxChapter, m_DebugMode = false };
         var main = new Node("Main")

@@ -106,6 +106,8 @@ public class StagePurchaseTests : IDisposable
         _s.Run(2f);
         Assert.Equal(200000 - 70000, _s.Player.Gold);
         Assert.False(_s.UI.Locked);
+        Assert.Equal(new[] { ChapterLevel.TipChapterFinished }, _s.Tips.Tips);
+        Assert.True(_s.Page.m_CompleteBadge!.ActiveSelf);
 
         // The mark is in the profile: a page built again shows the chapter finished.
         var store = _s.Store;
@@ -152,5 +154,35 @@ public class StagePurchaseTests : IDisposable
         Assert.Equal(message == "" ? Array.Empty<string>() : new[] { message }, _s.Messages.Calls);
         Assert.Equal(home.StartsWith("story"), _s.UI.Locked);
         Assert.Empty(_s.Tray.Items);
+    }
+
+    [Fact]
+    public void At_the_tutorial_step_of_the_first_purchase_the_path_stays_put_and_the_reward_waits_for_the_guide()
+    {
+        _s = new ChapterScene(profile: store => store.SetInt("guideStep", ChapterLevel.GuideStepRewardWait));
+        float before = _s.Path.m_ScrollContent!.AnchoredY;
+        _s.Click("ButtonBuy");
+        _s.Run(2f);
+        Assert.Equal(ChapterLevelState.Current, _s.NodeOf(2).State);
+        Assert.Equal(before, _s.Path.m_ScrollContent.AnchoredY);
+        Assert.Empty(_s.Home.Calls);
+        var (param, reset) = Assert.Single(_s.UI.Guides);
+        Assert.True(reset);
+
+        var goOn = Assert.IsType<Action>(Assert.Single(param!));
+        goOn();
+        _s.Run(1.5f);
+        Assert.Equal(new[] { "faq 100001 1" }, _s.Home.Calls);
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(11, true)]
+    public void Showing_the_page_at_a_tutorial_step_of_the_path_points_the_guide_at_the_stage_on_sale(int step, bool reset)
+    {
+        _s = new ChapterScene(profile: store => { store.SetInt("guideStep", step); store.SetInt("stage", 3); });
+        var (param, wasReset) = Assert.Single(_s.UI.Guides);
+        Assert.Equal(reset, wasReset);
+        Assert.Same(_s.NodeOf(3), Assert.Single(param!));
     }
 }
