@@ -23,6 +23,8 @@ public class ChapterLevel : Component
     public Node? m_ScrollContent;
     /// <summary>Builds the flying reward icon of a clear under the given parent.</summary>
     public Func<Node, FlyItem> m_FlyPrefab = parent => FlyItemTemplate.Create(parent);
+    /// <summary>Where the reward icon flies when the reward tray is not on screen (the page's progress star).</summary>
+    public Node? m_FlyTarget;
     /// <summary>The visible window of the path (its height is what "centred" means).</summary>
     public Node? m_Viewport;
     public ScrollView? m_ScrollView;
@@ -135,7 +137,9 @@ public class ChapterLevel : Component
         if (cfg.RewardType != 1 && TrayContainer != null)
         {
             var from = ShowsChapter(chapterId) ? GetNode(clearId - 1)?.GuidePoint : null;
-            FlyReward(kind, cfg.RewardId, from ?? m_LevelPath, TrayContainer, () => OnArrive(cfg, chapterId, clearId));
+            // The tray lives on the board page; seen from the path the icon flies into the page's own header.
+            var to = TrayContainer.ActiveInHierarchy || m_FlyTarget == null || !m_FlyTarget.ActiveInHierarchy ? TrayContainer : m_FlyTarget;
+            FlyReward(kind, cfg.RewardId, from ?? m_LevelPath, to, () => OnArrive(cfg, chapterId, clearId));
         }
         else
         {

@@ -26,6 +26,8 @@ public class ChapterPage : BasePage
     /// <summary>The progress bar, and the ribbon that takes its place once every stage is bought.</summary>
     public Node? m_ProgressBar;
     public Node? m_CompleteBadge;
+    /// <summary>Where a cleared stage's reward icon flies on this page.</summary>
+    public Node? m_FlyTarget;
 
     private ChapterLevel? _chapterLevel;
     private ChapterSelectItem? _currItem;
@@ -125,6 +127,7 @@ public class ChapterPage : BasePage
             return;
         }
         _chapterLevel.OnStatesChanged += RefreshHeader;
+        _chapterLevel.m_FlyTarget ??= m_FlyTarget;
         _chapterLevel.Init();
         RefreshHeader();
     }

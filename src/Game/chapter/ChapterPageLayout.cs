@@ -110,6 +110,7 @@ public static class ChapterPageLayout
             m_Header = header,
             m_ProgressBar = bar,
             m_CompleteBadge = complete,
+            m_FlyTarget = header.Find("Progress/Star"),
             m_TxtChapterIndex = index,
             m_TxtChapterTitle = title,
             m_TxtProgress = progress,
