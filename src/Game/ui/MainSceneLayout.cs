@@ -71,19 +71,20 @@ public static class MainSceneLayout
     {
         var chapterNode = PageFrame("ChapterPage", 1, null, null);
         var chapter = ChapterPageLayout.Build(chapterNode);
-        var home = new MainPage();
         var album = new AlbumPage();
         var design = SceneManager.DesignSize;
         var lotteryNode = PageFrame("LotteryPage", 0, null, null);
         var lottery = LotteryPageLayout.Build(lotteryNode, out var lotteryDebug);
         rewards = lotteryNode.GetComponentInChildren<LotteryRewardGroup>(true);
         debug = new List<DebugPanel> { lotteryDebug };
+        var homeNode = PageFrame("MainPage", 2, null, null);
+        var home = MainPageLayout.Build(homeNode);
         strip = new Node("PageContent")
         {
             new Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(design.X * 4, design.Y), Vec2.Zero),
             lotteryNode,
             chapterNode,
-            PageFrame("MainPage", 2, home, PagePlaceholders.Home()),
+            homeNode,
             PageFrame("AlbumPage", 3, album, PagePlaceholders.Messages()),
         };
         // The home page is the start page: the strip starts on it, so the first switch does not sweep
