@@ -69,7 +69,8 @@ public static class MainSceneLayout
 
     private static List<BasePage> BuildPages(out Node strip, out LotteryRewardGroup? rewards, out List<DebugPanel> debug)
     {
-        var chapter = new ChapterPage();
+        var chapterNode = PageFrame("ChapterPage", 1, null, null);
+        var chapter = ChapterPageLayout.Build(chapterNode);
         var design = SceneManager.DesignSize;
         var lotteryNode = PageFrame("LotteryPage", 0, null, null);
         var lottery = LotteryPageLayout.Build(lotteryNode, out var lotteryDebug);
@@ -83,7 +84,7 @@ public static class MainSceneLayout
         {
             new Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(design.X * 4, design.Y), Vec2.Zero),
             lotteryNode,
-            PageFrame("ChapterPage", 1, chapter, PagePlaceholders.Chapter()),
+            chapterNode,
             homeNode,
             albumNode,
         };
