@@ -6,7 +6,11 @@ namespace Heartspin;
 public static class GameAudio
 {
     /// <summary>Starts rendering every clip on other cores (or reading them from the cache) while the loading screen shows.</summary>
-    public static void Warm() => _ = SoundBank.WarmAsync(Enum.GetNames<AudioMusics>().Concat(Enum.GetNames<AudioSounds>()));
+    public static void Warm()
+    {
+        if (!AudioOutput.Enabled) return; // headless runs play nothing, so nothing is rendered
+        _ = SoundBank.WarmAsync(Enum.GetNames<AudioMusics>().Concat(Enum.GetNames<AudioSounds>()));
+    }
 
     /// <summary>The audio manager, made once; it survives scene changes.</summary>
     public static AudioManager Ensure()

@@ -12,22 +12,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(Loading, LoadingSceneLayout.Build);
-        SceneManager.Register(Intro, scene => BuildNamed(scene, Intro, Color4.Hex("#FBE3EC")));
+        SceneManager.Register(Intro, IntroSceneLayout.Build);
         SceneManager.Register(Main, MainSceneLayout.Build);
-    }
-
-    /// <summary>A plain scene that shows its own name, so the flow into it can be seen and scripted.</summary>
-    private static void BuildNamed(Scene scene, string name, Color4 background)
-    {
-        scene.Root.Add(new Node("Background")
-        {
-            Place.Fill(),
-            new Image { Color = background },
-            new Node("SceneName")
-            {
-                Place.At(0.5f, 0.5f, 640, 120),
-                new Label { Text = name, FontSize = 56, Color = Color4.Hex("#6B4F5C"), Alignment = TextAnchor.MiddleCenter },
-            },
-        });
     }
 }

@@ -27,7 +27,7 @@ public static class LotteryPageLayout
         var inner = At(page, "Inner", new Vec2(0.5f, 1), new Vec2(0, -138 - cell), new Vec2(3 * cell, 5 * cell), new Vec2(0.5f, 1));
 
         var meterTitle = At(inner, "HeartTitle", new Vec2(0.5f, 1), new Vec2(0, -34), new Vec2(3 * cell - 20, 34));
-        meterTitle.Add(new Label { Text = "ui_lottery_heart_title", FontSize = 24, Color = Ink, Wrap = false, AutoShrink = true });
+        meterTitle.Add(new Label { Text = "ui_lottery_heart", FontSize = 24, Color = Ink, Wrap = false, AutoShrink = true });
         meterTitle.Add(new LocalizationText());
 
         var hearts = At(inner, "HeartContainer", new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(3 * cell - 16, 34));
@@ -47,16 +47,14 @@ public static class LotteryPageLayout
 
         var heartMaxRoot = At(inner, "HeartMax", new Vec2(0.5f, 1), new Vec2(0, -118), new Vec2(cell, cell), new Vec2(0.5f, 1));
         var heartMax = LotteryItemLayout.Build(heartMaxRoot);
+        // The chest shows the first gold slot's picture, not its amount: it pays the meter's bonus.
+        heartMax.m_Count?.Node.SetActive(false);
+        heartMax.m_Count = null;
         heartMax.Node.Scale = new Vec2(0.62f, 0.62f);
         heartMax.Node.AnchorMin = heartMax.Node.AnchorMax = new Vec2(0.5f, 1);
         heartMax.Node.Pivot = new Vec2(0.5f, 1);
         heartMax.Node.AnchoredPosition = Vec2.Zero;
         heartMax.Node.Name = "HeartMaxSlot";
-        heartMax.Node.Find("Count")?.SetActive(false);
-        var bonus = At(inner, "HeartBonus", new Vec2(0.5f, 1), new Vec2(0, -206), new Vec2(3 * cell - 20, 30));
-        bonus.Add(new Label { Text = "ui_lottery_heart_bonus", FontSize = 22, Color = Color4.Hex("#b0603c"), Wrap = false, AutoShrink = true });
-        bonus.Add(new LocalizationText());
-
         var trayRoot = At(inner, "RewardTray", new Vec2(0.5f, 1), new Vec2(0, -272), new Vec2(3 * cell - 20, 90));
         trayRoot.Add(new Image { Sprite = Resources.LoadSprite("art/ui/panel.svg"), Type = ImageType.Sliced, Color = new Color4(1, 1, 1, 0.75f), RaycastTarget = false });
         var trayIcons = At(trayRoot, "Icons", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(3 * cell - 40, 80));
@@ -83,7 +81,7 @@ public static class LotteryPageLayout
         var spinLoc = new LocalizationText();
         spinText.Add(spinLoc);
         var hint = At(spinRoot, "Hint", new Vec2(0.5f, 0), new Vec2(0, -26), new Vec2(3 * cell, 30));
-        hint.Add(new Label { Text = "ui_lottery_hold_hint", FontSize = 20, Color = Color4.Hex("#9b7563"), Wrap = false, AutoShrink = true });
+        hint.Add(new Label { Text = "ui_lottery_auto", FontSize = 20, Color = Color4.Hex("#9b7563"), Wrap = false, AutoShrink = true });
         hint.Add(new LocalizationText());
         var pressFx = ParticlePresets.Sparkle();
         At(spinRoot, "PressFx", new Vec2(0.5f, 0.5f), Vec2.Zero, Vec2.Zero).Add(pressFx);
@@ -104,7 +102,7 @@ public static class LotteryPageLayout
         var energyBg = At(energy, "Bg", new Vec2(0.5f, 0.5f), new Vec2(20, 0), new Vec2(360, 40));
         energyBg.Add(new Image { Sprite = Resources.LoadSprite("art/ui/heart_bar_bg.svg"), Type = ImageType.Sliced, RaycastTarget = false });
         var fill = At(energyBg, "Fill", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(352, 32));
-        var fillImage = new Image { Sprite = Resources.LoadSprite("art/ui/heart_bar_fill.svg"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, Color = Color4.Hex("#7fd0ff"), RaycastTarget = false };
+        var fillImage = new Image { Sprite = Resources.LoadSprite("art/ui/slider_fill.svg"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, Color = Color4.Hex("#6cc6f2"), RaycastTarget = false };
         fill.Add(fillImage);
         var energyIcon = At(energy, "Icon", new Vec2(0, 0.5f), new Vec2(30, 0), new Vec2(64, 64));
         energyIcon.Add(new Image { Sprite = Resources.LoadSprite("art/ui/icon_energy.svg"), RaycastTarget = false });
@@ -146,8 +144,8 @@ public static class LotteryPageLayout
         for (int i = 0; i < 6; i++)
         {
             var boltNode = At(fx, "Lighting_" + i, new Vec2(0.5f, 0.5f), Vec2.Zero, Vec2.Zero);
-            var glow = new LightningLine { GlowWidth = 30, CoreWidth = 6, GlowColor = new Color4(1f, 0.8f, 0.35f, 0.7f) };
-            var core = new LightningLine { GlowWidth = 14, CoreWidth = 3, Amplitude = 10, GlowColor = new Color4(0.6f, 0.85f, 1f, 0.6f) };
+            var glow = new LightningLine { GlowWidth = 44, CoreWidth = 9, Amplitude = 22, GlowColor = new Color4(1f, 0.72f, 0.2f, 0.85f) };
+            var core = new LightningLine { GlowWidth = 20, CoreWidth = 4, Amplitude = 12, GlowColor = new Color4(0.55f, 0.85f, 1f, 0.8f) };
             boltNode.Add(glow);
             boltNode.Add(core);
             var bolt = new LotteryLighting { m_Effect1 = glow, m_Effect2 = core };

@@ -69,21 +69,24 @@ public static class MainSceneLayout
 
     private static List<BasePage> BuildPages(out Node strip, out LotteryRewardGroup? rewards, out List<DebugPanel> debug)
     {
-        var chapter = new ChapterPage();
-        var home = new MainPage();
-        var album = new AlbumPage();
+        var chapterNode = PageFrame("ChapterPage", 1, null, null);
+        var chapter = ChapterPageLayout.Build(chapterNode);
         var design = SceneManager.DesignSize;
         var lotteryNode = PageFrame("LotteryPage", 0, null, null);
         var lottery = LotteryPageLayout.Build(lotteryNode, out var lotteryDebug);
         rewards = lotteryNode.GetComponentInChildren<LotteryRewardGroup>(true);
         debug = new List<DebugPanel> { lotteryDebug };
+        var homeNode = PageFrame("MainPage", 2, null, null);
+        var home = MainPageLayout.Build(homeNode);
+        var albumNode = PageFrame("AlbumPage", 3, null, null);
+        var album = AlbumPageLayout.Build(albumNode);
         strip = new Node("PageContent")
         {
             new Place(Vec2.Zero, Vec2.Zero, Vec2.Zero, new Vec2(design.X * 4, design.Y), Vec2.Zero),
             lotteryNode,
-            PageFrame("ChapterPage", 1, chapter, PagePlaceholders.Chapter()),
-            PageFrame("MainPage", 2, home, PagePlaceholders.Home()),
-            PageFrame("AlbumPage", 3, album, PagePlaceholders.Messages()),
+            chapterNode,
+            homeNode,
+            albumNode,
         };
         // The home page is the start page: the strip starts on it, so the first switch does not sweep
         // across the other pages.
@@ -220,7 +223,10 @@ public static class MainSceneLayout
             Button("ButtonClosePop", new Place(Vec2.One, Vec2.One, Vec2.Half, new Vec2(88, 88), new Vec2(-62, -TopBarHeight - 40)),
                 "art/ui/close.svg", ui.OnClosePopClick, sliced: false),
         };
-        pops = new List<BasePop> { sidebar, setting, contact };
+        var unlockAlbum = PopUnlockAlbumLayout.Build(layer);
+        var splash = PopSplashLayout.Build(layer);
+        layer.Find("ButtonClosePop")!.SetAsLastSibling();
+        pops = new List<BasePop> { sidebar, setting, contact, unlockAlbum, splash };
         return layer;
     }
 }

@@ -100,14 +100,20 @@ internal static class PagePlaceholders
         }
         page.Add(scene);
 
-        // The three heroines of the chapter, standing on the terrace.
+        // The three heroines of the chapter, standing on the terrace in what they wear at the start.
+        string[] parts = { "hair_back", "body", "leg_0", "coat_0", "hand_0", "neck_0", "face", "hair_front", "earring_0", "head_0" };
         var actors = new Node("Actors") { Place.Fill() };
-        float[] xs = { 170, 360, 550 };
+        float[] xs = { 150, 360, 570 };
+        float[] ys = { 330, 360, 330 };
         for (int id = 1; id <= 3; id++)
         {
-            var body = "art/actors/a" + id + "/portrait.svg";
-            if (!Resources.Exists(body)) continue;
-            actors.Add(Picture("Actor" + id, body, new Place(Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 0), new Vec2(300, 400), new Vec2(xs[id - 1], 330))));
+            var figure = new Node("Actor" + id) { new Place(Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 0), new Vec2(240, 540), new Vec2(xs[id - 1], ys[id - 1])) };
+            foreach (var part in parts)
+            {
+                var path = "art/actors/a" + id + "/" + part + ".svg";
+                if (Resources.Exists(path)) figure.Add(Picture(part, path, Place.Fill()));
+            }
+            if (figure.ChildCount > 0) actors.Add(figure);
         }
         page.Add(actors);
 

@@ -9,7 +9,9 @@ internal static class MediaScene
     {
         FrameLoop.Reset();
         FrameLoop.PropagateExceptions = true;
-        MediaAssets.ResetLoaders();
+        // Stand-in pictures without pixels: these tests look at the media pieces, not at the shipped art.
+        MediaAssets.SpriteLoader = path => new Sprite(path, 64, 64);
+        MediaAssets.Rasterize = null;
         SceneManager.Register("MediaTest", s => fill(s.Root));
         return SceneManager.LoadScene("MediaTest").Root;
     }

@@ -72,7 +72,7 @@ public class LoadingSceneTests : IDisposable
         _host.Advance(1.5f);
         Assert.Equal(next, SceneManager.ActiveScene!.Name);
         if (next == GameScenes.Main) Assert.NotNull(SceneManager.ActiveScene.Root.FindDeep("TabHome"));
-        else Assert.Equal(next, SceneManager.ActiveScene.Root.FindDeep("SceneName")!.GetComponent<Label>()!.Text);
+        else Assert.NotNull(SceneManager.ActiveScene.Root.GetComponent<IntroScene>());
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public class LoadingSceneTests : IDisposable
     {
         Boot();
         var script = ScriptParser.Parse("expect-scene LoadingScene\nuntil 10 expect ButtonStart\nexpect-text TextPercent 100%\n" +
-                                        "click ButtonStart\nuntil 2 expect-scene IntroScene\nexpect-text SceneName IntroScene", "boot.txt");
+                                        "click ButtonStart\nuntil 2 expect-scene IntroScene\nexpect TapCatcher", "boot.txt");
         Assert.True(script.Ok);
         var result = new ScriptRunner(_host, script.Steps).Run();
         Assert.True(result.ExitCode == 0, result.Message);

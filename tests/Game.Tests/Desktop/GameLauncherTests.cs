@@ -47,7 +47,7 @@ public class GameLauncherTests : IDisposable
     [InlineData(new[] { "--set", "intro=1", "--set", "gold=50000" }, "MainScene")]
     public void A_new_profile_plays_into_the_prologue_and_intro_1_into_the_main_scene(string[] extra, string next)
     {
-        var shown = next == "MainScene" ? "until 2 expect-text GoldText 50000" : $"expect-text SceneName {next}";
+        var shown = next == "MainScene" ? "until 2 expect-text GoldText 50000" : "expect TapCatcher";
         var (code, err) = Launch(Start + $"until 3 expect-scene {next}\n{shown}", extra);
         Assert.True(code == 0, err);
         Assert.True(File.Exists(Path.Combine(_dir.FullName, "data", "log.txt")));

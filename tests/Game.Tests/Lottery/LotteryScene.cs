@@ -22,6 +22,14 @@ public sealed class LotteryScene : IDisposable
         public override void OnReceiveKey() { if (UIController.Instance != null) UIController.Instance.Locked = false; }
     }
 
+    // The home page without its chapter scene: it dresses nobody and pays no minute income, so the
+    // board's payouts are all the gold there is.
+    private sealed class ClothTaker : MainPage
+    {
+        public override void OnReceiveCloth(ConfigItem cloth, Action? callback) => callback?.Invoke();
+        public override void UpdateMinute() { }
+    }
+
     private sealed class TipRecorder : TipsController
     {
         public List<string> Shown = null!;
@@ -78,7 +86,7 @@ public sealed class LotteryScene : IDisposable
             UI = new UIController { m_PageContent = strip, m_PopBase = popBase };
             UI.m_Pages.Add(Page);
             // The other three pages as they stand before their own screens: they take what they are handed at once.
-            BasePage[] others = { new KeyTaker(), new MainPage(), new AlbumPage() };
+            BasePage[] others = { new KeyTaker(), new ClothTaker(), new AlbumPage() };
             for (int i = 0; i < others.Length; i++)
             {
                 var n = new Node("Page" + (i + 1)) { Anchor = Vec2.Zero, Pivot = Vec2.Zero, AnchoredPosition = new Vec2(720 * (i + 1), 0), SizeDelta = new Vec2(720, 1280) };

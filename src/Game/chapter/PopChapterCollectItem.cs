@@ -1,0 +1,40 @@
+using Heartspin.Engine;
+
+namespace Heartspin;
+
+/// <summary>A chapter's row in the actor pop-up's detail list: how much of the actor's content in it is collected.</summary>
+public class PopChapterCollectItem : Component
+{
+    public LocalizationText? m_ChapterIndex;
+    public LocalizationText? m_ChapterName;
+    public TextTween? m_Percent;
+    public Image? m_Process;
+
+    private bool _init;
+
+    public void Init(int chapterId)
+    {
+        _init = true;
+        bool exists = ConfigTables.Instance.Chapter.ContainsKey(chapterId);
+        Node.SetActive(exists);
+        if (!exists) return;
+        var number = Localization.Instance.CurrLanguage == LocalizationType.eng
+            ? Utils.FormatNumber(chapterId)
+            : Utils.ParseChineseNumber(chapterId);
+        m_ChapterIndex?.SetText("ui_chapter_index", new object?[] { number });
+        m_ChapterName?.SetText("chapter" + chapterId);
+    }
+
+    public void SetProcess(int actorId, int chapterId)
+    {
+        if (!_init) Init(chapterId);
+        if (!Node.ActiveSelf) return;
+        float fraction = GameController.Instance?.CalcCompletePercent(actorId, chapterId) ?? 0f;
+        if (m_Process != null)
+        {
+            m_Process.Node.KillTweens();
+            m_Process.TweenFillAmount(fraction, 0.5f).SetTarget(m_Process.Node);
+        }
+        m_Percent?.SetNumber(fraction * 100f, "%", true);
+    }
+}

@@ -1,0 +1,39 @@
+using Heartspin.Engine;
+
+namespace Heartspin;
+
+/// <summary>The pictures and colours the message page and its pop-ups share.</summary>
+internal static class AlbumArt
+{
+    public static readonly Color4 Ink = Color4.Hex("#6B3B2E");
+    public static readonly Color4 SoftInk = Color4.Hex("#A67F70");
+    public static readonly Color4 Rose = Color4.Hex("#FF7FA6");
+    public static readonly Color4 Blush = Color4.Hex("#FFF1F5");
+    public static readonly Color4 Paper = Color4.Hex("#FFFFFF");
+
+    /// <summary>A picture by path under assets/ (a placeholder when the file is missing).</summary>
+    public static Sprite Get(string path) => Resources.LoadSprite(path);
+
+    /// <summary>A picture meant to stretch: the chrome is drawn for a 24-unit border.</summary>
+    public static Sprite Sliced(string path)
+    {
+        var sprite = Resources.LoadSprite(path);
+        if (!sprite.HasBorder && !sprite.IsPlaceholder) sprite.Border = (24, 24, 24, 24);
+        return sprite;
+    }
+
+    /// <summary>The heroine's avatar: the shared list when the scene has one, else her own file.</summary>
+    public static Sprite Avatar(int actorId)
+    {
+        var shared = DynamicTextures.Instance?.GirlAvatar;
+        if (shared != null && actorId >= 1 && actorId <= shared.Count) return Drawable(shared[actorId - 1]);
+        return Resources.LoadSprite($"art/actors/a{actorId}/avatar.svg");
+    }
+
+    /// <summary>
+    /// A sprite that only names its file (made by path, without pixels) is loaded through the resources,
+    /// so it draws as the picture rather than as a stand-in.
+    /// </summary>
+    public static Sprite Drawable(Sprite sprite) =>
+        sprite.Source == SpriteSource.Pixels && sprite.Pixels == null ? Resources.LoadSprite(sprite.Path) : sprite;
+}
