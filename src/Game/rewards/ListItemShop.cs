@@ -33,6 +33,10 @@ public class ListItemShop : Component
     /// <summary>The store's product id of this offer.</summary>
     public string ProductId => "heartspin.shop." + (_cfg?.ItemId ?? 0).ToString(CultureInfo.InvariantCulture);
 
+    // A store that never answered must not block the offer for good: the next showing may ask again
+    // (the store keeps only the latest request's callbacks, so nothing is granted twice).
+    protected override void OnEnable() => _paying = false;
+
     public void Init(ConfigShop cfg)
     {
         _cfg = cfg;
