@@ -160,6 +160,8 @@ public class PopSign : BasePop
         };
 
         var tile = _currItem;
+        // The day is ticked as its icons set off.
+        tile?.SetStatus(ListItemSign.StatusClaimed, cfg);
         var target = kind == ItemTypes.Gold ? GoldTarget() : EnergyTarget();
         if (tile != null && !_hidden && target != null)
         {
