@@ -27,6 +27,7 @@ public class PopOffline : BasePop
     private bool _unpaid;
     private bool _named;
     private bool _hidden = true;
+    private int _showing;
 
     public int TotalGold => _totalGold;
     public bool Multiple => _multiple;
@@ -54,6 +55,7 @@ public class PopOffline : BasePop
     public override void OnShow(object? param)
     {
         _hidden = false;
+        _showing++;
         NameRows();
         long minutes = param switch { int i => i, long l => l, _ => 1 };
         _multiple = false;
@@ -89,11 +91,13 @@ public class PopOffline : BasePop
     {
         if (!_unpaid) return;
         SDKManager.CustomEvent("custom_offline_ad");
+        int showing = _showing;
         SDKManager.ShowRewardedVideoAd(() =>
         {
+            // A video that ends after its showing was closed finds that showing already paid.
+            if (showing != _showing || _hidden) return;
             _multiple = true;
-            // A video that ends after the pop-up was closed finds the showing already paid.
-            if (!_hidden) UIController.Instance?.OnClosePopClick();
+            UIController.Instance?.OnClosePopClick();
         }, () => TipsController.Instance?.ShowTip(TipType.ADFaild));
     }
 

@@ -75,7 +75,16 @@ public class PopSign : BasePop
                 item.SetStatus(ListItemSign.StatusNotYet, cfg);
             }
         }
+        // Nothing to claim today: the buttons stay (they answer with the tip) but read as spent.
+        Dim(m_BtnAds, signed);
+        Dim(m_BtnNormal, signed);
         _lock = false;
+    }
+
+    private static void Dim(Node? button, bool dim)
+    {
+        if (button == null) return;
+        button.GetOrAddComponent<CanvasGroup>().Alpha = dim ? 0.5f : 1f;
     }
 
     private static Dictionary<int, ConfigSign> BuildConfig()
