@@ -125,4 +125,25 @@ public class OfflineTests
         world.Seconds(0.5f);
         Assert.Equal(gold + 400, world.Player.Gold);
     }
+
+    [Fact]
+    public void On_a_phone_a_video_ending_after_the_close_changes_nothing()
+    {
+        using var world = new RewardsWorld();
+        Rates(world);
+        PlatformInfo.Platform = DevicePlatform.Android;
+        SDKManager.InitializeSDK();
+        int gold = world.Player.Gold;
+        world.Open<PopOffline>(10);
+        world.Click(world.Offline, "ButtonAds");
+        world.ClosePopButton();
+        world.Seconds(0.1f);
+        world.Open<PopOffline>(5);
+        world.Seconds(1);
+        Assert.True(world.IsOpen(world.Offline));
+        Assert.False(world.Offline.Multiple);
+        world.ClosePopButton();
+        world.Seconds(0.5f);
+        Assert.Equal(gold + 400 + 200, world.Player.Gold);
+    }
 }
