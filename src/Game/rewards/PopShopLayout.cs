@@ -71,7 +71,7 @@ public static class PopShopLayout
             new Place(new Vec2(0, 1), new Vec2(0, 1), Vec2.Half, new Vec2(RowWidth, RowHeight), Vec2.Zero),
             Sliced("Bg", "art/ui/cell_bg.svg"),
             (yellow = Sliced("YellowBg", "art/ui/cell_bg.svg", EnergyTint)),
-            new Node("Halo") { At(0, 0.5f, 150, 150, 90, 0), new Image { Sprite = UiArt.SoftDot, Color = Halo, RaycastTarget = false } },
+            new Node("Halo") { At(0, 0.5f, 150, 150, 90, 0), new Image { Sprite = ProceduralSprites.SoftDot, Color = Halo, RaycastTarget = false } },
             new Node("Icon") { At(0, 0.5f, 112, 112, 90, 0), (icon = new Image { PreserveAspect = true, RaycastTarget = false }) },
             new Node("Reward")
             {
