@@ -282,7 +282,7 @@ public class GameController : Component
             if (!Utils.IsChapterUnlock(chapter.ChapterId)) break;
             foreach (var stage in chapter.Stages)
             {
-                if (!Utils.IsStageClear(stage.ChapterId, stage.StageId)) break;
+                if (!ChapterProgress.IsStageComplete(stage.ChapterId, stage.StageId)) break;
                 if (!player.ActorProfile.TryGetValue(stage.ActorId, out var data))
                     player.ActorProfile.Add(stage.ActorId, data = new ActorData(stage.ActorId));
                 data.GoldAdd[0] += stage.AddGold / 10000f;
@@ -343,7 +343,7 @@ public class GameController : Component
         {
             if (stage.ActorId != actorId || stage.RewardType != 1 || !Pass(stage.ChapterId)) continue;
             faqTotal++;
-            if (Utils.IsStageClear(stage.ChapterId, stage.StageId)) faq++;
+            if (ChapterProgress.IsStageComplete(stage.ChapterId, stage.StageId)) faq++;
         }
         int owned = cloth + msg + faq, total = clothTotal + msgTotal + faqTotal;
         Log.Info(string.Format(CultureInfo.InvariantCulture,
