@@ -7,5 +7,7 @@ public static class Program
         if (args.Contains("data")) DataBench.Run();
         if (args.Contains("lottery")) LotteryBench.Run();
         if (args.Contains("shell")) ShellBench.Run();
+        if (args.Contains("frame")) FrameBench.Run();
+        if (args.Contains("profile")) ProfileBench.Run();
     }
 }
