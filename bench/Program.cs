@@ -9,5 +9,6 @@ public static class Program
         if (args.Contains("shell")) ShellBench.Run();
         if (args.Contains("frame")) FrameBench.Run();
         if (args.Contains("profile")) ProfileBench.Run();
+        if (args.Contains("idle")) IdleBench.Run();
     }
 }

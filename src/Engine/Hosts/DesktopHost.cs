@@ -170,7 +170,18 @@ public sealed class DesktopHost : Host
         _forceDraw = false;
         _sinceDraw.Restart();
         DrawnFrames++;
+        if (DrawnFrames == 1) LogFirstFrame();
         if (_drawPending) { _drawPending = false; FinishFrame(); }
+    }
+
+    /// <summary>The one start-up figure a player feels: how long the window stayed empty.</summary>
+    private static void LogFirstFrame()
+    {
+        double ms;
+        try { ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (InvalidOperationException) { return; }
+        catch (NotSupportedException) { return; }
+        Log.Info(FormattableString.Invariant($"First frame drawn {ms:0} ms after the process started"));
     }
 
     private void RenderTo(int width, int height)
