@@ -7,5 +7,6 @@ public static class Program
         if (args.Contains("data")) DataBench.Run();
         if (args.Contains("lottery")) LotteryBench.Run();
         if (args.Contains("shell")) ShellBench.Run();
+        if (args.Contains("media")) MediaBench.Run();
     }
 }

@@ -1,12 +1,12 @@
 namespace Heartspin.Engine;
 
 /// <summary>Small pictures the effects make themselves, so they need no art file.</summary>
-internal static class ProceduralSprites
+public static class ProceduralSprites
 {
     private static Sprite? _softDot, _softLine;
 
     /// <summary>A white disc whose alpha falls off smoothly to the rim.</summary>
-    public static Sprite SoftDot => _softDot ??= MakeSoftDot(32);
+    public static Sprite SoftDot => _softDot ??= MakeSoftDot(64);
 
     /// <summary>A white strip across the v direction: opaque in the middle, clear at both edges.</summary>
     public static Sprite SoftLine => _softLine ??= MakeSoftLine(32);

@@ -36,8 +36,7 @@ public static class PopRegistry
         if (ui == null || pop == null) return false;
         found = true;
         if (ui.Locked) { why = $"the UI is locked; {className} cannot open now"; return false; }
-        var open = typeof(UIController).GetMethod(nameof(UIController.OpenPop))!.MakeGenericMethod(pop.GetType());
-        open.Invoke(ui, new object?[] { null, false });
+        ui.OpenPop(pop.GetType(), null, false);
         return true;
     }
 }

@@ -13,20 +13,13 @@ internal static class ChapterArt
     public static readonly Color4 Blush = Color4.Hex("#FFD9DF");
     public static readonly Color4 Silhouette = Color4.Hex("#7D6A64");
 
-    private static Sprite? _softDot;
-
     public static Sprite Picture(string path) => Resources.LoadSprite(path);
 
     /// <summary>A nine-slice picture (panels, buttons, bubbles are drawn for a 24-unit border).</summary>
-    public static Sprite Sliced(string path)
-    {
-        var sprite = Resources.LoadSprite(path);
-        if (!sprite.HasBorder) sprite.Border = (24, 24, 24, 24);
-        return sprite;
-    }
+    public static Sprite Sliced(string path) => UiArt.Sliced(path);
 
     /// <summary>A white disc that fades out towards its rim (glows and bokeh).</summary>
-    public static Sprite SoftDot => _softDot ??= MakeSoftDot(48);
+    public static Sprite SoftDot => ProceduralSprites.SoftDot;
 
     /// <summary>An actor's avatar from the shared list, or the shipped picture when the scene has no list.</summary>
     public static Sprite? Avatar(List<Sprite>? shared, int actorId)
@@ -85,23 +78,6 @@ internal static class ChapterArt
             }
         }
         return Sprite.FromPixels("chapter/" + name, 2, h, px);
-    }
-
-    private static Sprite MakeSoftDot(int n)
-    {
-        var px = new byte[n * n * 4];
-        float c = (n - 1) / 2f;
-        for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / (c + 0.5f);
-            float a = Math.Clamp(1f - d, 0f, 1f);
-            a = a * a * (3f - 2f * a);
-            int i = (y * n + x) * 4;
-            px[i] = px[i + 1] = px[i + 2] = 255;
-            px[i + 3] = ToByte(a);
-        }
-        return Sprite.FromPixels("chapter/soft_dot", n, n, px);
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);

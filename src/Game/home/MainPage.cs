@@ -101,21 +101,10 @@ public class MainPage : BasePage
     // ---------------------------------------------------------------- sign-in and offline pop-ups
 
     /// <summary>Opens the daily sign-in pop-up (dropped by the page controller while it is locked).</summary>
-    protected virtual void OpenSignPop() => OpenPopNamed("PopSign", null);
+    protected virtual void OpenSignPop() => UIController.Instance?.OpenPop<PopSign>();
 
     /// <summary>Opens the offline earnings pop-up for <paramref name="minutes"/> away.</summary>
-    protected virtual void OpenOfflinePop(int minutes) => OpenPopNamed("PopOffline", minutes);
-
-    // The sign-in and offline pop-ups are their own subsystem and may not be part of every build; they are
-    // found by name so the home page asks for them exactly as UIController.OpenPop<PopSign>() would.
-    private static void OpenPopNamed(string typeName, object? param)
-    {
-        var ui = UIController.Instance;
-        var type = typeof(MainPage).Assembly.GetType("Heartspin." + typeName);
-        if (ui == null || type == null || !typeof(BasePop).IsAssignableFrom(type)) return;
-        var open = typeof(UIController).GetMethod(nameof(UIController.OpenPop))!.MakeGenericMethod(type);
-        open.Invoke(ui, new[] { param, true });
-    }
+    protected virtual void OpenOfflinePop(int minutes) => UIController.Instance?.OpenPop<PopOffline>(minutes);
 
     // ---------------------------------------------------------------- income
 

@@ -91,7 +91,6 @@ public class LotteryPage : BasePage
 
     public void InitLotteryItems()
     {
-        GrandSlots.Clear(); MultipleSlots.Clear(); QuadSlots.Clear(); ResetSlots.Clear(); NormalSlots.Clear(); GrandGiftSlots.Clear();
         Items = new List<LotteryItem>();
         Rewards = new List<LotteryItem>();
         _weightGroup = new DynamicWeightGroup<LotteryWeight> { Random = Random };
@@ -105,18 +104,12 @@ public class LotteryPage : BasePage
             slot.Init(i, row);
             if (slot.ItemType == ItemTypes.Gold) m_HeartMax?.Init(i, row);
             Items.Add(slot);
-            switch (slot.ItemType)
-            {
-                case ItemTypes.LotteryAll: GrandSlots.Add(i); break;
-                case ItemTypes.LotteryMultiple: MultipleSlots.Add(i); break;
-                case ItemTypes.LotteryQuad: QuadSlots.Add(i); break;
-                case ItemTypes.LotteryReset: ResetSlots.Add(i); break;
-                default:
-                    NormalSlots.Add(i);
-                    if (slot.ItemType is ItemTypes.Gold or ItemTypes.Energy) GrandGiftSlots.Add(i);
-                    break;
-            }
         }
+        var kinds = new List<ItemTypes>(Items.Count);
+        foreach (var item in Items) kinds.Add(item.ItemType);
+        var slots = new LotterySlotKinds(kinds);
+        GrandSlots = slots.GrandSlots; MultipleSlots = slots.MultipleSlots; QuadSlots = slots.QuadSlots;
+        ResetSlots = slots.ResetSlots; NormalSlots = slots.NormalSlots; GrandGiftSlots = slots.GrandGiftSlots;
         if (Items.Count == 0) return;
         var cell = Items[0].Node.Size;
         var pos = Vec2.Zero;
@@ -132,9 +125,7 @@ public class LotteryPage : BasePage
             Items[i].Node.AnchoredPosition = pos;
         }
         m_Container.SizeDelta = new Vec2(5 * cell.X, 7 * cell.Y);
-        var kinds = new List<ItemTypes>(Items.Count);
-        foreach (var s in Items) kinds.Add(s.ItemType);
-        _plan = new LotteryPlan(new LotterySlotKinds(kinds), DrawIndex, Random, e => SDKManager.CustomEvent(e));
+        _plan = new LotteryPlan(slots, DrawIndex, Random, e => SDKManager.CustomEvent(e));
     }
 
     private int DrawIndex() => _weightGroup.GetRandomItem()?.Index ?? 0;

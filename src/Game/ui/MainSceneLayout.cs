@@ -62,6 +62,7 @@ public static class MainSceneLayout
         ui.m_Guide = guide;
         ui.m_LotteryReward = rewards;
         ui.m_Debug = debug;
+        ui.m_Debug.Add(DebugMainLayout.Build(root.Find("MainCanvas/DebugLayer")!));
         root.Add(ui);
     }
 
@@ -227,6 +228,9 @@ public static class MainSceneLayout
         var splash = PopSplashLayout.Build(layer);
         layer.Find("ButtonClosePop")!.SetAsLastSibling();
         pops = new List<BasePop> { sidebar, setting, contact, unlockAlbum, splash };
+        pops.Add(PopSignLayout.Build(layer));
+        pops.Add(PopOfflineLayout.Build(layer));
+        pops.Add(PopShopLayout.Build(layer));
         return layer;
     }
 }

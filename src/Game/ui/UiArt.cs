@@ -18,36 +18,6 @@ public static class UiArt
         return sprite;
     }
 
-    private static Sprite? _softDot;
-
-    /// <summary>A round white glow fading to nothing at its edge, for tinted halos and washes of light.</summary>
-    public static Sprite SoftDot => _softDot ??= MakeSoftDot(64);
-
-    private static Sprite MakeSoftDot(int size)
-    {
-        var rgba = new byte[size * size * 4];
-        float r = size / 2f;
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float dx = (x + 0.5f - r) / r, dy = (y + 0.5f - r) / r;
-            float d = MathF.Sqrt(dx * dx + dy * dy);
-            float a = SmoothFall(d);
-            int i = (y * size + x) * 4;
-            rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-            rgba[i + 3] = (byte)(Math.Clamp(a, 0f, 1f) * 255);
-        }
-        return Sprite.FromPixels("ui/soft_dot", size, size, rgba);
-    }
-
-    // Full in the middle, easing out to nothing at the rim.
-    private static float SmoothFall(float d)
-    {
-        if (d >= 1f) return 0f;
-        float t = 1f - d;
-        return t * t * (3f - 2f * t);
-    }
-
     /// <summary>A board or reward icon by its table name ("gold_1", "cloth_1_coat_2").</summary>
     public static Sprite Icon(string name) => Resources.LoadSprite("art/icons/" + name + ".svg");
 }

@@ -1,5 +1,4 @@
 using Xunit;
-using System.Diagnostics;
 using Heartspin.Engine.Tests.Hosts;
 using SkiaSharp;
 
@@ -25,7 +24,7 @@ public class WindowRenderTests
         ProbeScene.WriteArt(assets);
         CopyShippedFonts(assets);
 
-        var report = RunProbe(display.Name, assets, output, cache);
+        var report = WindowProcess.Run(display.Name, WindowProbe.Command, assets, output, cache);
 
         Assert.Equal("1", report.GetValueOrDefault("done"));
         Assert.Equal("True", report["stopped_by_script"]);
@@ -67,36 +66,6 @@ public class WindowRenderTests
         AssertColour(large, 140, 1140, new Color4(0xe0 / 255f, 0x20 / 255f, 0x20 / 255f), "svg icon, large");
         var kept = Directory.GetFiles(Path.Combine(cache, "art"), "*.png").Select(f => Path.GetFileName(f)[..^37]).OrderBy(f => f);
         Assert.Equal(new[] { "icon_100x100", "icon_200x200", "panel_48x48", "panel_96x96" }, kept);
-    }
-
-    private static Dictionary<string, string> RunProbe(string display, string assets, string output, string cache)
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var psi = new ProcessStartInfo(dotnet)
-        {
-            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        foreach (var a in new[] { "exec", typeof(TestProgram).Assembly.Location, WindowProbe.Command, assets, output, cache }) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment["ALSOFT_DRIVERS"] = "no-such-driver"; // no sound device at all
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            Assert.Fail("The window probe did not finish.");
-        }
-        Assert.True(p.ExitCode == 0, $"The window probe failed ({p.ExitCode}): {stderr.Result}\n{stdout.Result}");
-        var report = new Dictionary<string, string>();
-        foreach (var line in stdout.Result.Split('\n'))
-        {
-            int eq = line.IndexOf('=');
-            if (eq > 0) report[line[..eq].Trim()] = line[(eq + 1)..].Trim();
-        }
-        return report;
     }
 
     /// <summary>Gives the probe the game's fonts when they are shipped; otherwise it falls back to the system's.</summary>

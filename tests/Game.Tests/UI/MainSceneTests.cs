@@ -155,8 +155,8 @@ public class MainSceneTests
         Assert.False(f.UI.m_PopBase.ActiveSelf);
 
         f.UI.OpenPop<PopContact>(null, false);
-        f.UI.OpenPop("PopShop");
-        Assert.Contains(Log.Recent, l => l.Text == "Cannot find type of pop panel=PopShop");
+        f.UI.OpenPop("PopNowhere");
+        Assert.Contains(Log.Recent, l => l.Text == "Cannot find type of pop panel=PopNowhere");
         Assert.False(f.UI.GetPop<PopContact>()!.Node.ActiveSelf);
         Assert.True(f.UI.m_PopBase.ActiveSelf);
         Assert.IsType<PopContact>(f.UI.CurrentPop);
@@ -223,16 +223,14 @@ public class MainSceneTests
         Assert.Same(f.Chapter, f.UI.CurrentPage);
         Assert.Equal(new object?[] { "select" }, f.Chapter.Shown);
 
-        foreach (var (entry, kind) in new[] { ("SidebarShop", "PopShop"), ("SidebarSign", "PopSign") })
+        foreach (var (entry, kind) in new[] { ("SidebarShop", typeof(PopShop)), ("SidebarSign", typeof(PopSign)) })
         {
             OpenSideBar(f);
             f.Click(entry);
             f.Seconds(0.25f);
-            // These panels belong to the rewards screens; until they are in the scene nothing opens.
-            if (f.UI.m_Pops.All(p => p.GetType().Name != kind))
-                Assert.Contains(Log.Recent, l => l.Text == "Cannot find type of pop panel=" + kind);
-            else
-                Assert.Equal(kind, f.UI.CurrentPop!.GetType().Name);
+            Assert.IsType(kind, f.UI.CurrentPop);
+            f.UI.ClosePop();
+            f.Seconds(0.3f);
         }
 
         f.UI.ClosePop();
