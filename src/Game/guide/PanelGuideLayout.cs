@@ -13,7 +13,8 @@ public static class PanelGuideLayout
     public const float SpeechWidth = 680f;
     public const float SpeechHeight = 230f;
     public const float AvatarSize = 168f;
-    public const int SpeakerId = 1;
+    // Lin Xia is talked about in the lines, so her friend Su Wan shows the player around.
+    public const int SpeakerId = 2;
 
     /// <summary>Builds the guide layer (a screen-filling node that holds the panel) for the main canvas.</summary>
     public static Node Build(out PanelGuide guide)
@@ -68,7 +69,7 @@ public static class PanelGuideLayout
             {
                 At(0.5f, 0.5f, 160, 160),
                 wave,
-                new Node("Glow") { Place.Fill(-30), (glow = new Image { Sprite = UiArt.SoftDot, RaycastTarget = false }) },
+                new Node("Glow") { Place.Fill(-30), (glow = new Image { Sprite = ProceduralSprites.SoftDot, RaycastTarget = false }) },
                 new Node("Ring1") { Place.Fill(), (ring1 = new Image { Sprite = UiArt.Get("art/ui/ripple.svg"), RaycastTarget = false }) },
                 new Node("Ring2") { Place.Fill(), (ring2 = new Image { Sprite = UiArt.Get("art/ui/ripple.svg"), RaycastTarget = false }) },
             },

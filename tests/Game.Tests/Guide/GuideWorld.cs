@@ -24,10 +24,14 @@ public sealed class GuideWorld : IDisposable
     private readonly string _dataDir;
     private float _sinceStoryTap = 10f;
 
-    public GuideWorld(MemoryKeyValueStore? store = null)
+    public TestOutput Sound { get; private set; } = null!;
+
+    /// <summary>A new profile past the prologue; <paramref name="profile"/> may store more keys before the game reads them.</summary>
+    public GuideWorld(Action<MemoryKeyValueStore>? profile = null)
     {
-        Store = store ?? new MemoryKeyValueStore();
-        if (store == null) Store.SetInt("intro", 1);
+        Store = new MemoryKeyValueStore();
+        Store.SetInt("intro", 1);
+        profile?.Invoke(Store);
         _dataDir = Path.Combine(Path.GetTempPath(), "heartspin-guide-" + Guid.NewGuid().ToString("N"));
         Log.ToConsole = false;
         Log.Written += OnLog;
@@ -48,9 +52,9 @@ public sealed class GuideWorld : IDisposable
         Localization.DeviceCulture = () => CultureInfo.GetCultureInfo("en");
         Localization.Instance = Localization.FromShippedFiles();
         ConfigTables.Instance = ConfigTables.FromShippedTables();
-        var output = new TestOutput();
+        Sound = new TestOutput();
         AudioManager.Create(MainSceneFixture.MusicNames.Select(n => (ISoundClip?)new TestClip(n, 60)),
-            Enum.GetValues<AudioSounds>().Select(s => (ISoundClip?)new TestClip(s.ToString(), 0.2f)), output);
+            Enum.GetValues<AudioSounds>().Select(s => (ISoundClip?)new TestClip(s.ToString(), 0.2f)), Sound);
         GameScenes.RegisterAll();
         var root = SceneManager.LoadScene(GameScenes.Main).Root;
         UI = root.GetComponent<UIController>()!;
@@ -164,8 +168,10 @@ public sealed class GuideWorld : IDisposable
         Host.FrameEnded -= NoteStep;
         FrameLoop.PropagateExceptions = false;
         Localization.DeviceCulture = () => CultureInfo.CurrentUICulture;
-        Localization.Instance = new Localization();
-        PlayerData.Instance = new PlayerData();
+        // The next user loads the shipped texts afresh; an empty table would leave it without the prologue.
+        Localization.ResetInstance();
+        PlayerData.ResetInstance();
+        PlayerData.Store = null;
         Host.Dispose();
         FrameLoop.Reset();
         AppPaths.ResetToDefault();

@@ -70,6 +70,7 @@ public sealed class MainSceneFixture : IDisposable
         player.Intro = 1;
         // Past the tour, so the tutorial's overlay does not stand over the shell being tested.
         player.GuideStep = -1;
+        player.LastSignDay = Utils.GetDayOfYear(Utils.GetTimestamp());
         profile?.Invoke(player);
         Localization.DeviceCulture = () => CultureInfo.GetCultureInfo("en");
         Localization.Instance = Localization.FromShippedFiles();
