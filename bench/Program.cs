@@ -8,5 +8,8 @@ public static class Program
         if (args.Contains("lottery")) LotteryBench.Run();
         if (args.Contains("shell")) ShellBench.Run();
         if (args.Contains("media")) MediaBench.Run();
+        if (args.Contains("frame")) FrameBench.Run();
+        if (args.Contains("profile")) ProfileBench.Run();
+        if (args.Contains("idle")) IdleBench.Run();
     }
 }

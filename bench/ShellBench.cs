@@ -5,7 +5,8 @@ namespace Heartspin.Bench;
 
 /// <summary>
 /// A frame of the main scene on the headless host: idle on the home page (budget 0.3 ms, no
-/// allocation), and during a page slide with a flight of ten icons (budget 0.5 ms).
+/// allocation), during a slide alone (allocation per frame), and during a page slide with a flight
+/// of ten icons (budget 0.5 ms).
 /// Run: dotnet run -c Release --project bench -- shell
 /// </summary>
 public static class ShellBench
@@ -50,6 +51,22 @@ public static class ShellBench
             var (idle, idleBytes) = Measure(host, 600);
             Console.WriteLine($"idle home page: {idle * 1000:0.000} ms/frame, {idleBytes} bytes allocated over 600 frames (budget 0.3 ms, 0 bytes)");
 
+            // A slide alone, frame by frame: the strip's tween and the drawing of both pages. The frame that
+            // ends it runs the page's arrival (one-off work), so the median is the figure to read.
+            var slideBytes = new List<long>();
+            for (int round = 0; round < 6; round++)
+            {
+                UIController.Instance!.OpenPage(round % 2 == 0 ? 1 : 2);
+                for (int f = 0; f < 40; f++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    host.Step();
+                    slideBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                }
+            }
+            slideBytes.Sort();
+            Console.WriteLine($"page slide alone: median {slideBytes[slideBytes.Count / 2]} bytes/frame, {slideBytes.Count(b => b > 0)} of {slideBytes.Count} frames allocated (page arrivals)");
+
             double busiest = 0;
             for (int round = 0; round < 10; round++)
             {
@@ -74,8 +91,10 @@ public static class ShellBench
 
     private static (double SecondsPerFrame, long Bytes) Measure(HeadlessHost host, int frames)
     {
+        // The stopwatch is made first so that its own bytes are not counted.
+        var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         host.RunFrames(frames);
         sw.Stop();
         return (sw.Elapsed.TotalSeconds / frames, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -32,8 +32,8 @@ public class Node : IEnumerable<Node>
 
     public string Name { get; set; }
     public Node? Parent => _parent;
-    public IReadOnlyList<Node> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public NodeList<Node> Children => new(_children);
+    public NodeList<Component> Components => new(_components);
     public bool IsDestroyed => _destroyed;
 
     /// <summary>The scene the node belongs to, found through its root.</summary>

@@ -22,6 +22,9 @@ public sealed class DesktopHost : Host
     private float _scale = 1f, _rasterScale = 1f;
     private readonly Stopwatch _sinceResize = Stopwatch.StartNew();
     private readonly Stopwatch _sinceDraw = Stopwatch.StartNew();
+    private readonly Stopwatch _pace = Stopwatch.StartNew();
+    private static readonly long FrameTicks = Stopwatch.Frequency / 60;
+    private long _nextFrameAt;
     private long _drawnVersion = -1;
     private bool _inputThisFrame, _forceDraw = true, _drawPending;
     private MouseState _lastMouse;
@@ -140,6 +143,7 @@ public sealed class DesktopHost : Host
     {
         if (_drawPending) FinishFrame(); // the last frame's draw was skipped by the game loop
         _drawPending = false;
+        if (!Options.Fast) WaitForNextFrame();
         if (Options.RealInput) PollMouse();
         float dt = Options.Fast ? FixedStep : (float)Math.Min(0.1, time.ElapsedGameTime.TotalSeconds);
         TickFrame(dt);
@@ -160,6 +164,24 @@ public sealed class DesktopHost : Host
         _drawPending = true;
     }
 
+    /// <summary>
+    /// Sleeps until the next frame is due (60 a second). The frame loop's own fixed-step wait spins on the
+    /// clock for the last milliseconds of every frame, which kept an idle window at a sixth of a core; a
+    /// sleep that may overshoot by a millisecond costs nothing, since each frame advances by the time that
+    /// really passed. Drawn frames are also held to the display by the swap.
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        long now = _pace.ElapsedTicks;
+        if (_nextFrameAt == 0 || now - _nextFrameAt > FrameTicks) _nextFrameAt = now; // first frame, or fell behind
+        while ((now = _pace.ElapsedTicks) < _nextFrameAt)
+        {
+            double ms = (_nextFrameAt - now) * 1000.0 / Stopwatch.Frequency;
+            Thread.Sleep(Math.Max(1, (int)Math.Ceiling(ms)));
+        }
+        _nextFrameAt += FrameTicks;
+    }
+
     private void OnDraw()
     {
         if (_ctx == null) return;
@@ -170,7 +192,18 @@ public sealed class DesktopHost : Host
         _forceDraw = false;
         _sinceDraw.Restart();
         DrawnFrames++;
+        if (DrawnFrames == 1) LogFirstFrame();
         if (_drawPending) { _drawPending = false; FinishFrame(); }
+    }
+
+    /// <summary>The one start-up figure a player feels: how long the window stayed empty.</summary>
+    private static void LogFirstFrame()
+    {
+        double ms;
+        try { ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (InvalidOperationException) { return; }
+        catch (NotSupportedException) { return; }
+        Log.Info(FormattableString.Invariant($"First frame drawn {ms:0} ms after the process started"));
     }
 
     private void RenderTo(int width, int height)
@@ -297,10 +330,9 @@ public sealed class DesktopHost : Host
                 PreferMultiSampling = false,
                 IsFullScreen = false,
             };
-            // Paced by the display; the fixed step also lets the loop sleep through skipped (idle) frames,
-            // which present nothing and so would not wait for the display.
-            IsFixedTimeStep = !o.Fast;
-            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+            // The host paces frames itself (WaitForNextFrame): skipped (idle) frames present nothing and so
+            // would not wait for the display.
+            IsFixedTimeStep = false;
             IsMouseVisible = true;
             Window.Title = o.Title;
             Window.AllowUserResizing = o.Resizable;

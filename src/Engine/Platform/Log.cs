@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Heartspin.Engine;
 
 public enum LogLevel { Log, Warning, Error }
@@ -18,7 +20,9 @@ public static class Log
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Log;
 
     /// <summary>The last lines written (at most 2,000), for tests and the debug drawer.</summary>
-    public static readonly Queue<(LogLevel Level, string Text)> Recent = new();
+    // Full size from the start, so that logging never grows it mid-game.
+    public static readonly Queue<(LogLevel Level, string Text)> Recent = new(RecentLines + 1);
+    private const int RecentLines = 2000;
 
     public static void Info(string text) => Write(LogLevel.Log, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -29,16 +33,20 @@ public static class Log
         lock (_gate)
         {
             Recent.Enqueue((level, text));
-            while (Recent.Count > 2000) Recent.Dequeue();
+            while (Recent.Count > RecentLines) Recent.Dequeue();
+            // Written in pieces rather than joined: the game logs while idling, and idling allocates nothing.
             if (ToConsole && level >= ConsoleLevel)
             {
                 var w = level == LogLevel.Log ? Console.Out : Console.Error;
-                w.WriteLine(Prefix(level) + text);
+                w.Write(Prefix(level));
+                w.WriteLine(text);
             }
             if (_file != null)
             {
-                _file.Write(DateTime.Now.ToString("HH:mm:ss.fff "));
-                _file.WriteLine(Prefix(level) + text);
+                Span<char> stamp = stackalloc char[16];
+                if (DateTime.Now.TryFormat(stamp, out int n, "HH:mm:ss.fff ", CultureInfo.InvariantCulture)) _file.Write(stamp[..n]);
+                _file.Write(Prefix(level));
+                _file.WriteLine(text);
                 if (_file.BaseStream.Length > MaxFileBytes) Rotate();
             }
         }

@@ -33,8 +33,10 @@ public abstract class DrawContext
     /// </summary>
     public virtual void DrawMesh(Sprite? sprite, in Affine2 world, IReadOnlyList<MeshQuad> quads, Color4 color)
     {
-        foreach (var q in quads)
+        // Indexed: a foreach over the interface would box the list's enumerator on every draw.
+        for (int i = 0; i < quads.Count; i++)
         {
+            var q = quads[i];
             float u0 = MathF.Min(MathF.Min(q.Uv0.X, q.Uv1.X), MathF.Min(q.Uv2.X, q.Uv3.X));
             float v0 = MathF.Min(MathF.Min(q.Uv0.Y, q.Uv1.Y), MathF.Min(q.Uv2.Y, q.Uv3.Y));
             float u1 = MathF.Max(MathF.Max(q.Uv0.X, q.Uv1.X), MathF.Max(q.Uv2.X, q.Uv3.X));

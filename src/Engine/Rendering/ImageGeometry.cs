@@ -26,11 +26,12 @@ public static class ImageGeometry
         var (l, b, rt, t) = sprite.Border;
         float sx = l + rt > r.Width && l + rt > 0 ? r.Width / (l + rt) : 1f;
         float sy = b + t > r.Height && b + t > 0 ? r.Height / (b + t) : 1f;
-        float[] xs = { r.X, r.X + l * sx, r.XMax - rt * sx, r.XMax };
-        float[] ys = { r.Y, r.Y + b * sy, r.YMax - t * sy, r.YMax };
+        // On the stack: sliced panels are rebuilt every frame they are drawn.
+        Span<float> xs = stackalloc float[] { r.X, r.X + l * sx, r.XMax - rt * sx, r.XMax };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + b * sy, r.YMax - t * sy, r.YMax };
         float w = MathF.Max(sprite.Width, 1e-6f), h = MathF.Max(sprite.Height, 1e-6f);
-        float[] us = { 0, l / w, 1 - rt / w, 1 };
-        float[] vs = { 1, 1 - b / h, t / h, 0 }; // v runs downwards, y upwards
+        Span<float> us = stackalloc float[] { 0, l / w, 1 - rt / w, 1 };
+        Span<float> vs = stackalloc float[] { 1, 1 - b / h, t / h, 0 }; // v runs downwards, y upwards
         for (int j = 0; j < 3; j++)
         for (int i = 0; i < 3; i++)
         {

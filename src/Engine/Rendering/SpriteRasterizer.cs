@@ -103,7 +103,10 @@ public static class SpriteRasterizer
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             var tmp = file + ".tmp";
-            using (var data = bitmap.Encode(SKEncodedImageFormat.Png, 100))
+            // The cache is read far more often than written, and mostly holds big transparent areas:
+            // a light deflate keeps the files small while writing (and reading) them stays quick.
+            using (var pixmap = bitmap.PeekPixels())
+            using (var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 1)) ?? throw new IOException("the picture could not be encoded"))
             using (var fs = File.Create(tmp))
                 data.SaveTo(fs);
             File.Move(tmp, file, true);

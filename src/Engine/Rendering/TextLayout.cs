@@ -53,10 +53,13 @@ public sealed class TextLayout
     public static Vec2 Measure(string text, float fontSize, float maxWidth = float.PositiveInfinity, float lineSpacing = 1f, string? font = null)
         => Build(text, fontSize, maxWidth, lineSpacing, font).Size;
 
+    // Shared, so that measuring a line each time it is drawn does not build the set anew.
+    private static readonly char[] TrailingBlanks = { ' ', '\u3000', '\t' };
+
     /// <summary>The width of one line of text, trailing spaces not counted.</summary>
     public static float MeasureWidth(SpriteFontBase font, string text)
     {
-        var t = text.TrimEnd(' ', '\u3000', '\t');
+        var t = text.TrimEnd(TrailingBlanks);
         return t.Length == 0 ? 0 : font.MeasureString(t).X;
     }
 

@@ -147,8 +147,10 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         {
             // The least magnified piece decides: a nine-slice's corners are drawn at their natural size.
             mag = float.MaxValue;
-            foreach (var q in quads)
+            // Indexed loops here: a foreach over the interface would box the list's enumerator on every draw.
+            for (int i = 0; i < quads.Count; i++)
             {
+                var q = quads[i];
                 float lw = Max4(q.P0.X, q.P1.X, q.P2.X, q.P3.X) - Min4(q.P0.X, q.P1.X, q.P2.X, q.P3.X);
                 float lh = Max4(q.P0.Y, q.P1.Y, q.P2.Y, q.P3.Y) - Min4(q.P0.Y, q.P1.Y, q.P2.Y, q.P3.Y);
                 float uw = (Max4(q.Uv0.X, q.Uv1.X, q.Uv2.X, q.Uv3.X) - Min4(q.Uv0.X, q.Uv1.X, q.Uv2.X, q.Uv3.X)) * sprite.Width;
@@ -161,9 +163,12 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         }
         var tex = TextureFor(sprite, mag);
         var c = Premultiplied(color);
-        foreach (var q in quads)
+        for (int i = 0; i < quads.Count; i++)
+        {
+            var q = quads[i];
             Add(tex, ToScreen(world.Apply(q.P0)), V(q.Uv0), ToScreen(world.Apply(q.P1)), V(q.Uv1),
                 ToScreen(world.Apply(q.P2)), V(q.Uv2), ToScreen(world.Apply(q.P3)), V(q.Uv3), c);
+        }
     }
 
     private static Vector2 V(Vec2 v) => new(v.X, v.Y);

@@ -296,18 +296,19 @@ public static partial class EventSystem
     {
         _chain.Clear();
         for (var n = hit; n != null; n = n.Parent) _chain.Add(n);
-        var e = NewEvent(p, default);
+        // Made only when someone enters or leaves: the pointer mostly moves within what it already hovers.
+        PointerEvent? e = null;
         for (int i = p.Hover.Count - 1; i >= 0; i--)
         {
             var old = p.Hover[i];
             if (_chain.Contains(old)) continue;
-            if (!old.IsDestroyed) Send(old, e, SendExit);
+            if (!old.IsDestroyed) Send(old, e ??= NewEvent(p, default), SendExit);
         }
         for (int i = _chain.Count - 1; i >= 0; i--)
         {
             var now = _chain[i];
             if (p.Hover.Contains(now)) continue;
-            Send(now, e, SendEnter);
+            Send(now, e ??= NewEvent(p, default), SendEnter);
         }
         p.Hover.Clear();
         p.Hover.AddRange(_chain);

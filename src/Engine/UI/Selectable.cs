@@ -3,7 +3,9 @@ namespace Heartspin.Engine;
 /// <summary>
 /// Base of the widgets the player presses: an interactable flag (also switched off by a
 /// non-interactable <see cref="CanvasGroup"/> above) and press/hover feedback on a target graphic,
-/// either a colour tint or a scale.
+/// either a colour tint or a scale. The scale grows a little under a resting mouse pointer; a press
+/// that arrives together with the pointer (a finger landing, a click without a move) is no hover, so
+/// touch screens never show one.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -12,8 +14,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private Color4 _baseColor;
     private Color4? _appliedColor;
     private Vec2 _baseScale = Vec2.One;
-    private bool _scaledDown;
+    private enum ScaleState { Rest, Hover, Pressed }
+    private ScaleState _scaleState;
     private Tween? _scaleTween;
+    private long _enterFrame = -1;
+    private bool _hoverFromPress;
 
     /// <summary>The graphic that shows the states (the first graphic on the node when not set).</summary>
     public Graphic? TargetGraphic { get; set; }
@@ -24,6 +29,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public Color4 DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
     /// <summary>Scale of the target while pressed (<see cref="SelectionTransition.Scale"/>).</summary>
     public float PressedScale { get; set; } = 0.92f;
+    /// <summary>Scale of the target while the mouse rests over it (<see cref="SelectionTransition.Scale"/>; 1: no hover).</summary>
+    public float HoverScale { get; set; } = 1.04f;
     public float TransitionDuration { get; set; } = 0.08f;
 
     public bool Interactable
@@ -42,7 +49,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected internal override void OnDisable()
     {
-        _pressed = _hovered = false;
+        _pressed = _hovered = _hoverFromPress = false;
         ApplyState();
     }
 
@@ -55,6 +62,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public virtual void OnPointerDown(PointerEvent e)
     {
         if (!IsInteractable()) return;
+        // Entered in this very frame: the pointer came with the press rather than resting here first.
+        if (_hovered && _enterFrame == GameTime.FrameCount) _hoverFromPress = true;
         _pressed = true;
         ApplyState();
     }
@@ -65,8 +74,19 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyState();
     }
 
-    public virtual void OnPointerEnter(PointerEvent e) { _hovered = true; ApplyState(); }
-    public virtual void OnPointerExit(PointerEvent e) { _hovered = false; ApplyState(); }
+    public virtual void OnPointerEnter(PointerEvent e)
+    {
+        _hovered = true;
+        _hoverFromPress = false;
+        _enterFrame = GameTime.FrameCount;
+        ApplyState();
+    }
+
+    public virtual void OnPointerExit(PointerEvent e)
+    {
+        _hovered = _hoverFromPress = false;
+        ApplyState();
+    }
 
     private Graphic? Target => TargetGraphic ?? Node?.GetComponent<Graphic>();
 
@@ -91,13 +111,21 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             case SelectionTransition.Scale:
             {
                 var node = Target?.Node ?? Node;
-                bool down = _pressed && usable;
-                if (down == _scaledDown) return;
-                _scaledDown = down;
-                // The resting scale is read at the press (the game may animate it between presses),
-                // unless the previous release is still easing back to it.
-                if (down && _scaleTween is not { IsActive: true }) _baseScale = node.Scale;
-                var to = down ? _baseScale * PressedScale : _baseScale;
+                var state = !usable ? ScaleState.Rest
+                    : _pressed ? ScaleState.Pressed
+                    : _hovered && !_hoverFromPress && HoverScale != 1f ? ScaleState.Hover
+                    : ScaleState.Rest;
+                if (state == _scaleState) return;
+                // The resting scale is read when the target leaves it (the game may animate it in between),
+                // unless the previous change is still easing back to it.
+                if (_scaleState == ScaleState.Rest && _scaleTween is not { IsActive: true }) _baseScale = node.Scale;
+                _scaleState = state;
+                var to = state switch
+                {
+                    ScaleState.Pressed => _baseScale * PressedScale,
+                    ScaleState.Hover => _baseScale * HoverScale,
+                    _ => _baseScale,
+                };
                 _scaleTween?.Kill();
                 _scaleTween = null;
                 if (IsActiveAndEnabled && TransitionDuration > 0) _scaleTween = node.TweenScale(to, TransitionDuration).SetUpdate(true);

@@ -27,6 +27,8 @@ public class GameController : Component
     public long Now { get; set; }
 
     private int _tickCount;
+    // The clock's log lines, made once: the game idles without allocating, and this one runs every second.
+    private static readonly string[] SecondLines = Enumerable.Range(0, 60).Select(i => "UpdateSecond=" + i).ToArray();
     private int _loadedChapterId = -1;
     private Routine? _webTime;
 
@@ -219,7 +221,7 @@ public class GameController : Component
 
     public void UpdateSecond()
     {
-        Log.Info("UpdateSecond=" + _tickCount);
+        Log.Info(_tickCount >= 0 && _tickCount < SecondLines.Length ? SecondLines[_tickCount] : "UpdateSecond=" + _tickCount);
         _tickCount += 1;
         if (Player.LotteryAdTime > 0 && Player.LastGameTime - Player.LotteryAdTime > 3599999)
         {
@@ -282,7 +284,7 @@ public class GameController : Component
             if (!Utils.IsChapterUnlock(chapter.ChapterId)) break;
             foreach (var stage in chapter.Stages)
             {
-                if (!Utils.IsStageClear(stage.ChapterId, stage.StageId)) break;
+                if (!ChapterProgress.IsStageComplete(stage.ChapterId, stage.StageId)) break;
                 if (!player.ActorProfile.TryGetValue(stage.ActorId, out var data))
                     player.ActorProfile.Add(stage.ActorId, data = new ActorData(stage.ActorId));
                 data.GoldAdd[0] += stage.AddGold / 10000f;
@@ -343,7 +345,7 @@ public class GameController : Component
         {
             if (stage.ActorId != actorId || stage.RewardType != 1 || !Pass(stage.ChapterId)) continue;
             faqTotal++;
-            if (Utils.IsStageClear(stage.ChapterId, stage.StageId)) faq++;
+            if (ChapterProgress.IsStageComplete(stage.ChapterId, stage.StageId)) faq++;
         }
         int owned = cloth + msg + faq, total = clothTotal + msgTotal + faqTotal;
         Log.Info(string.Format(CultureInfo.InvariantCulture,

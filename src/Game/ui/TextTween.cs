@@ -8,7 +8,8 @@ public class TextTween : Component
     private Label? _text;
     private float _old, _new;
     private Tween? _count;
-    private readonly char[] _buffer = new char[48];
+    private string? _shown, _shownSuffix;
+    private long _shownWhole;
 
     public Label? Text { get => _text; set => _text = value; }
 
@@ -36,6 +37,11 @@ public class TextTween : Component
     {
         if (_text == null) return;
         long whole = (long)Math.Floor(value);
-        _text.Text = whole.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        // A count runs every frame but its shown number changes far less often: make a text only then.
+        if (_shown != null && whole == _shownWhole && suffix == _shownSuffix && ReferenceEquals(_text.Text, _shown)) return;
+        _shown = whole.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        _shownWhole = whole;
+        _shownSuffix = suffix;
+        _text.Text = _shown;
     }
 }

@@ -142,4 +142,32 @@ public class RendererTests
         Assert.False(Renderer.IsVisible(a));
         FrameLoop.Reset();
     }
+
+    [Fact]
+    public void A_still_frame_of_panels_texts_and_widgets_allocates_nothing_while_the_mouse_moves()
+    {
+        using var host = new HeadlessHost();
+        var panel = new Sprite("panel", 96, 96) { Border = (24, 24, 24, 24) };
+        Node tint = null!;
+        Load(s => s.Root.Add(Box("Window", 0, 0, 600, 600, new CanvasGroup(), new Mask(), new Image { Sprite = panel, Type = ImageType.Sliced },
+            Box("Column", 20, 20, 300, 500, new StackLayout { Spacing = 10 },
+                tint = Box("Tint", 0, 0, 200, 80, new Image { Sprite = panel, Type = ImageType.Sliced }, new Button()),
+                Box("Grow", 0, 0, 200, 80, new Image(), new Button { Transition = SelectionTransition.Scale }),
+                Box("Caption", 0, 0, 200, 40, new Label { Text = "A caption that wraps onto two lines", FontSize = 20 })),
+            Box("Timer", 400, 400, 100, 100, new Image { Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillAmount = 0.3f }))));
+        var over = Host.CentreOf(tint);
+        void Wiggle()
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                host.Move(over + new Vec2(i % 7, i % 5)); // hit testing, within the hovered button
+                host.Step();
+            }
+        }
+        Wiggle(); // the first frames lay out, measure the text and start the hover
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Wiggle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        FrameLoop.Reset();
+    }
 }

@@ -39,6 +39,38 @@ public class WidgetTests : UiFixture
     }
 
     [Fact]
+    public void Scale_feedback_grows_under_a_resting_mouse_but_not_for_a_press_that_brings_the_pointer()
+    {
+        var button = new Button { Transition = SelectionTransition.Scale, PressedScale = 0.5f, HoverScale = 1.25f };
+        Node node = null!;
+        Load(root => root.Add(node = Box("Play", 100, 100, 200, 200, new Image(), button)));
+        node.Scale = new Vec2(2, 2);
+        var over = new Vec2(200, 200);
+        EventSystem.PointerMove(new Vec2(50, 50));
+        Frames();
+        EventSystem.PointerMove(over);
+        Frames(30);
+        Assert.Equal(new Vec2(2.5f, 2.5f), node.Scale);
+        EventSystem.PointerDown(over);
+        Frames(30);
+        Assert.Equal(new Vec2(1, 1), node.Scale);
+        EventSystem.PointerUp(over); // still resting over it: the hover comes back
+        Frames(30);
+        Assert.Equal(new Vec2(2.5f, 2.5f), node.Scale);
+        EventSystem.PointerMove(new Vec2(50, 50));
+        Frames(30);
+        Assert.Equal(new Vec2(2, 2), node.Scale);
+
+        // A press that brings the pointer along (as a finger does): press feedback only, then the resting scale.
+        EventSystem.PointerDown(over);
+        Frames(30);
+        Assert.Equal(new Vec2(1, 1), node.Scale);
+        EventSystem.PointerUp(over);
+        Frames(30);
+        Assert.Equal(new Vec2(2, 2), node.Scale);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_keep_one_on()
     {
         var group = new ToggleGroup();
