@@ -32,7 +32,7 @@ public static class MainSceneLayout
         var topBar = BuildTopBar(ui, out var currency);
         var tabBar = BuildTabBar(ui, out var cursor, out var tabBadges);
         var popBase = BuildPopLayer(ui, out var pops, out var sideBadges);
-        var guide = new PanelGuide();
+        var guideLayer = PanelGuideLayout.Build(out var guide);
         var tips = new TipsController();
 
         root.Add(new Node("MainCanvas")
@@ -47,7 +47,7 @@ public static class MainSceneLayout
             topBar,
             tabBar,
             popBase,
-            new Node("GuideLayer") { Place.Fill(), guide },
+            guideLayer,
             new Node("TipsLayer") { Place.Fill(), tips },
             new Node("DebugLayer") { Place.Fill() },
         });

@@ -68,6 +68,9 @@ public sealed class MainSceneFixture : IDisposable
         var player = PlayerData.Instance = new PlayerData();
         player.Load();
         player.Intro = 1;
+        // Past the tour, so the tutorial's overlay does not stand over the shell being tested.
+        player.GuideStep = -1;
+        player.LastSignDay = Utils.GetDayOfYear(Utils.GetTimestamp());
         profile?.Invoke(player);
         Localization.DeviceCulture = () => CultureInfo.GetCultureInfo("en");
         Localization.Instance = Localization.FromShippedFiles();
