@@ -65,6 +65,15 @@ public class GuideStepTests
     }
 
     [Fact]
+    public void A_question_prompt_with_no_question_left_to_play_is_passed_over_after_a_restart()
+    {
+        using var w = new GuideWorld(s => { s.SetInt("guideStep", 3); s.SetInt("stage", 2); });
+        Assert.True(w.Host.RunUntil(() => Waits(w, GuideTarget.ChapterTab), 20f));
+        Assert.Equal(4, GuideWorld.Player.GuideStep);
+        Assert.Equal(new[] { "guide_5" }, w.Lines);
+    }
+
+    [Fact]
     public void Step_12_without_a_waiting_story_goes_on_to_step_13_on_the_same_panel()
     {
         using var w = new GuideWorld(s => { s.SetInt("guideStep", 12); s.SetInt("stage", 4); });
