@@ -4,8 +4,4 @@ namespace Heartspin;
 /// One step of the tour as data: the line the heroine types (none keeps the speech box as it is), how
 /// long the finished line stays before the pointer appears, and what the player is pointed at.
 /// </summary>
-public sealed record GuideStepInfo(int Step, string? Speech, float EndWait, GuideTarget Target)
-{
-    /// <summary>Whether the press on the target is what raises the step (false when the step raises itself).</summary>
-    public bool RaisedByPress => Target is GuideTarget.ChapterTab or GuideTarget.LotteryTab or GuideTarget.StageNode or GuideTarget.SpinButton;
-}
+public sealed record GuideStepInfo(int Step, string? Speech, float EndWait, GuideTarget Target);

@@ -21,6 +21,8 @@ public class PanelGuide : Component
     /// <summary>The pause before a pending story starts once step 12's line is read.</summary>
     public const float StoryDelay = 2f;
     public const float FadeSeconds = 0.25f;
+    /// <summary>The longest a tab step waits for a running flow (a stage's reward) to end before it points anyway.</summary>
+    public const float MaxFreeWait = 20f;
 
     public static PanelGuide? Instance { get; set; }
     public PanelGuide() { Instance = this; }
@@ -603,7 +605,18 @@ public class PanelGuide : Component
 
     private IEnumerator WaitFree(Action then)
     {
-        while (!IsFree()) yield return null;
+        float waited = 0f;
+        while (!IsFree())
+        {
+            // A flow that never lets go must not keep the tour (and the screen under it) waiting forever.
+            if (waited >= MaxFreeWait)
+            {
+                Log.Warning("Guide stopped waiting for the screen to be free, step=" + ShownStep);
+                break;
+            }
+            yield return null;
+            waited += GameTime.DeltaTime;
+        }
         then();
     }
 

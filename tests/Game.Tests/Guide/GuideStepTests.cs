@@ -65,6 +65,32 @@ public class GuideStepTests
     }
 
     [Fact]
+    public void A_question_prompt_with_no_question_left_to_play_is_passed_over_after_a_restart()
+    {
+        using var w = new GuideWorld(s => { s.SetInt("guideStep", 3); s.SetInt("stage", 2); });
+        Assert.True(w.Host.RunUntil(() => Waits(w, GuideTarget.ChapterTab), 20f));
+        Assert.Equal(4, GuideWorld.Player.GuideStep);
+        Assert.Equal(new[] { "guide_5" }, w.Lines);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tab_is_offered_once_the_running_flow_lets_go_of_the_screen_or_after_a_while_if_it_never_does(bool flowEnds)
+    {
+        using var w = new GuideWorld(s => { s.SetInt("guideStep", 6); s.SetInt("stage", 3); });
+        Assert.True(w.Host.RunUntil(() => w.Guide.IsShowing, 5f));
+        w.UI.Locked = true; // a stage's reward still on its way
+        w.Host.RunSeconds(6f);
+        Assert.True(w.Guide.Locked);
+        Assert.Equal(GuideTarget.None, w.Guide.WaitingFor);
+
+        if (flowEnds) w.UI.Locked = false;
+        Assert.True(w.Host.RunUntil(() => Waits(w, GuideTarget.LotteryTab), flowEnds ? 1f : PanelGuide.MaxFreeWait));
+        Assert.Equal(flowEnds ? 0 : 1, w.Warnings.Count(l => l.StartsWith("Guide stopped waiting", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Step_12_without_a_waiting_story_goes_on_to_step_13_on_the_same_panel()
     {
         using var w = new GuideWorld(s => { s.SetInt("guideStep", 12); s.SetInt("stage", 4); });
