@@ -102,7 +102,13 @@ public class LotteryPage : BasePage
             var child = m_Container.GetChild(i);
             var slot = child?.GetComponent<LotteryItem>() ?? m_ItemPrefab(m_Container);
             slot.Init(i, row);
-            if (slot.ItemType == ItemTypes.Gold) m_HeartMax?.Init(i, row);
+            if (slot.ItemType == ItemTypes.Gold && m_HeartMax != null)
+            {
+                // The chest shows the first gold slot but keeps its own name: slot names are unique on the page.
+                var name = m_HeartMax.Node.Name;
+                m_HeartMax.Init(i, row);
+                m_HeartMax.Node.Name = name;
+            }
             Items.Add(slot);
         }
         var kinds = new List<ItemTypes>(Items.Count);

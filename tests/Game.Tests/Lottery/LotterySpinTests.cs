@@ -24,6 +24,22 @@ public class LotterySpinTests
         Assert.Contains(s.Events("custom_level_lottery"), e => e.Label.ContainsKey("1-1"));
     }
 
+    [Fact]
+    public void TheBoardIsAClosedRingOfTwentyUniquelyNamedCells()
+    {
+        using var s = new LotteryScene(AfterTutorial);
+        var items = s.Page.Items;
+        Assert.Equal(20, items.Count);
+        float w = items[0].Node.Size.X, h = items[0].Node.Size.Y;
+        (int Index, float X, float Y)[] corners = { (0, 0, 0), (4, 4 * w, 0), (10, 4 * w, -6 * h), (14, 0, -6 * h), (19, 0, -h) };
+        foreach (var (i, x, y) in corners) Assert.Equal(new Vec2(x, y), items[i].Node.AnchoredPosition);
+        Assert.Equal(new Vec2(5 * w, 7 * h), s.Page.m_Container.SizeDelta);
+        var names = s.Page.Node.Descendants().Where(n => n.Name.StartsWith("LotteryItem_")).Select(n => n.Name).ToList();
+        Assert.Equal(20, names.Count);
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Equal("LotteryItem_7", items[7].Node.Name);
+    }
+
     [Theory]
     [InlineData(8, new[] { 18 })]
     [InlineData(9, new[] { 1, 15, 6 })]
