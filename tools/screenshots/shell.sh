@@ -13,7 +13,7 @@ run() { # name, script, extra options...
   xvfb-run -a dotnet run --project src/Desktop -- --data-dir "$work/data-$name" --play "$work/$name.txt" "$@" >/dev/null
 }
 start='until 10 expect ButtonStart\nclick ButtonStart\nuntil 10 expect-scene MainScene\nwait 1\n'
-profile=(--set intro=1 --set guideStep=-1)
+profile=(--set intro=1 --set lastSignDay=$(date +%-j) --set guideStep=-1)
 pages=''
 for tab in Lottery Chapter Home Message; do
   pages+="click Tab$tab\nwait 1.2\nshot $out/shell-page-${tab,,}.png\n"

@@ -66,7 +66,7 @@ public static class LotteryPageLayout
         trayRoot.Add(tray);
 
         // The spin button.
-        var spinRoot = At(inner, "SpinArea", new Vec2(0.5f, 0), new Vec2(0, 150), new Vec2(236, 236));
+        var spinRoot = At(inner, "SpinArea", new Vec2(0.5f, 0), new Vec2(0, 178), new Vec2(236, 236));
         var spinGlow = At(spinRoot, "Glow", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(300, 300));
         spinGlow.Add(new Image { Sprite = Resources.LoadSprite("art/ui/star.svg"), Color = new Color4(1f, 0.85f, 0.5f, 0.35f), RaycastTarget = false });
         spinGlow.Add(new Spin { DegreesPerSecond = 12 });
@@ -80,7 +80,7 @@ public static class LotteryPageLayout
         spinText.Add(new Label { Text = "ui_lottery_start", FontSize = 44, Color = Color4.White, OutlineColor = Color4.Hex("#c2533b"), OutlineWidth = 3, Wrap = false, AutoShrink = true });
         var spinLoc = new LocalizationText();
         spinText.Add(spinLoc);
-        var hint = At(spinRoot, "Hint", new Vec2(0.5f, 0), new Vec2(0, -26), new Vec2(3 * cell, 30));
+        var hint = At(spinRoot, "Hint", new Vec2(0.5f, 0), new Vec2(0, -20), new Vec2(3 * cell, 28));
         hint.Add(new Label { Text = "ui_lottery_auto", FontSize = 20, Color = Color4.Hex("#9b7563"), Wrap = false, AutoShrink = true });
         hint.Add(new LocalizationText());
         var pressFx = ParticlePresets.Sparkle();
@@ -98,7 +98,7 @@ public static class LotteryPageLayout
         button.Add(spin);
 
         // Below the board: the energy bar, its countdown and the advert refill.
-        var energy = At(page, "EnergyBar", new Vec2(0.5f, 0), new Vec2(-40, 212), new Vec2(420, 60));
+        var energy = At(page, "EnergyBar", new Vec2(0.5f, 0), new Vec2(-90, 212), new Vec2(420, 60));
         var energyBg = At(energy, "Bg", new Vec2(0.5f, 0.5f), new Vec2(20, 0), new Vec2(360, 40));
         energyBg.Add(new Image { Sprite = Resources.LoadSprite("art/ui/heart_bar_bg.svg"), Type = ImageType.Sliced, RaycastTarget = false });
         var fill = At(energyBg, "Fill", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(352, 32));
@@ -111,20 +111,21 @@ public static class LotteryPageLayout
         var energyText = At(energyBg, "EnergeText", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(300, 36));
         var energyLabel = new Label { FontSize = 26, Color = Color4.White, OutlineColor = Color4.Hex("#3f7fa8"), OutlineWidth = 2, Wrap = false };
         energyText.Add(energyLabel);
-        var extra = At(page, "EnergyExtra", new Vec2(0.5f, 0), new Vec2(-20, 168), new Vec2(360, 32));
+        var extra = At(page, "EnergyExtra", new Vec2(0.5f, 0), new Vec2(-70, 168), new Vec2(360, 32));
         var extraLabelNode = At(extra, "Text", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(360, 32));
         extraLabelNode.Add(new Label { Text = "ui_lottery_extra", FontSize = 22, Color = Color4.Hex("#6a8fb0"), Wrap = false, AutoShrink = true });
         var extraLoc = new LocalizationText();
         extraLabelNode.Add(extraLoc);
 
-        var ad = At(page, "ButtonLotteryAD", new Vec2(0.5f, 0), new Vec2(246, 200), new Vec2(104, 104));
-        ad.Add(new Image { Sprite = Resources.LoadSprite("art/ui/button_round.svg") });
+        // The advert refill: a pill to the right of the energy bar, its icon and two lines of text inside.
+        var ad = At(page, "ButtonLotteryAD", new Vec2(0.5f, 0), new Vec2(262, 212), new Vec2(180, 78));
+        ad.Add(new Image { Sprite = Resources.LoadSprite("art/ui/button_primary.svg"), Type = ImageType.Sliced });
         var adButton = new Button { Transition = SelectionTransition.Scale };
         ad.Add(adButton);
-        var adIcon = At(ad, "Icon", new Vec2(0.5f, 0.5f), new Vec2(0, 10), new Vec2(52, 52));
+        var adIcon = At(ad, "Icon", new Vec2(0, 0.5f), new Vec2(34, 2), new Vec2(44, 44));
         adIcon.Add(new Image { Sprite = Resources.LoadSprite("art/ui/icon_energy.svg"), RaycastTarget = false });
-        var adText = At(ad, "Text", new Vec2(0.5f, 0), new Vec2(0, 20), new Vec2(100, 26));
-        adText.Add(new Label { Text = "ui_lottery_ad", FontSize = 20, Color = Ink, Wrap = false, AutoShrink = true });
+        var adText = At(ad, "Text", new Vec2(0, 0.5f), new Vec2(116, 2), new Vec2(110, 60));
+        adText.Add(new Label { Text = "ui_lottery_ad", FontSize = 20, Color = Color4.White, OutlineColor = Color4.Hex("#c2533b"), OutlineWidth = 2, Wrap = true, AutoShrink = true, MinFontSize = 14 });
         adText.Add(new LocalizationText());
         adButton.OnClick += lottery.OnAddEnergeClick;
 

@@ -26,6 +26,12 @@ public class LoadingSceneTests : IDisposable
         // The main scene's game controller reads the profile.
         PlayerData.Store = new MemoryKeyValueStore();
         PlayerData.Instance = new PlayerData();
+        // The loaders above are stand-ins, so the scenes after the boot get the shipped texts and tables
+        // here: a prologue without its lines would hand over to the main scene at once.
+        Localization.Instance = Localization.FromShippedFiles();
+        Localization.Instance.Init();
+        ConfigTables.Instance = ConfigTables.FromShippedTables();
+        ConfigTables.Instance.Init();
         Log.ClearRecent();
     }
 

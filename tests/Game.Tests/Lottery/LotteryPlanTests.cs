@@ -65,6 +65,43 @@ public class LotteryPlanTests
     }
 
     [Fact]
+    public void TheShippedBoardKeepsEveryRule()
+    {
+        var tables = ConfigTables.FromShippedTables();
+        tables.Init();
+        var rows = tables.Lottery.Values.OrderBy(r => r.Index).ToList();
+        var kinds = rows.Select(r => EnumExtension.ParseConfigItem(tables.Items[r.Id].Type)).ToList();
+        var group = new DynamicWeightGroup<LotteryPage.LotteryWeight> { Random = new Random(3) };
+        for (int i = 0; i < rows.Count; i++) group.AddWeightItem(new LotteryPage.LotteryWeight(rows[i].Id, i, rows[i].Weight));
+        var plan = new LotteryPlan(new LotterySlotKinds(kinds), () => group.GetRandomItem()!.Index, new Random(4));
+        var first = new int[rows.Count];
+        const int spins = 30000;
+        for (int spin = 0; spin < spins; spin++)
+        {
+            var l = plan.Choose();
+            first[l[0]]++;
+            Assert.InRange(l.Count, 1, 10);
+            Assert.NotEqual(ItemTypes.LotteryReset, kinds[l[^1]]);
+            var nonReset = l.Where(i => kinds[i] != ItemTypes.LotteryReset).ToList();
+            Assert.Equal(nonReset.Count, nonReset.Distinct().Count());
+            int all = l.FindIndex(i => kinds[i] == ItemTypes.LotteryAll);
+            if (all >= 0) Assert.DoesNotContain(l.Skip(all + 1), i => kinds[i] is ItemTypes.Gold or ItemTypes.Energy);
+            int follow = l.FindIndex(i => kinds[i] is ItemTypes.LotteryMultiple or ItemTypes.LotteryQuad);
+            if (follow >= 0) Assert.DoesNotContain(l.Skip(follow + 1), i => kinds[i] is ItemTypes.LotteryMultiple or ItemTypes.LotteryReset);
+        }
+        // The first landing of a spin is one weighted draw: its shares follow the table's weights
+        // (the picker gives the first entry one extra value of its range).
+        double range = group.MaxWeight + 1;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].Weight <= 0) { Assert.Equal(0, first[i]); continue; }
+            double p = (rows[i].Weight + (group.Items[0].Index == i ? 1 : 0)) / range;
+            double sigma = Math.Sqrt(spins * p * (1 - p));
+            Assert.InRange(first[i], spins * p - 5 * sigma - 1, spins * p + 5 * sigma + 1);
+        }
+    }
+
+    [Fact]
     public void FirstLandingFollowsTheWeights()
     {
         var (plan, _) = MakePlan(11);
