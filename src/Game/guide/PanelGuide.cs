@@ -159,6 +159,7 @@ public class PanelGuide : Component
         IsShowing = true;
         if (wasHidden && m_Fade != null)
         {
+            Tweens.KillAll(m_Fade);
             m_Fade.Alpha = 0f;
             Tweens.To(() => m_Fade.Alpha, v => m_Fade.Alpha = v, 1f, FadeSeconds).SetTarget(m_Fade);
         }
