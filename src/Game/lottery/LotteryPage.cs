@@ -286,11 +286,27 @@ public class LotteryPage : BasePage
                 if (p.Energy < max) p.LastEnergyTime = now;
                 return;
             }
-            m_EnergeExtraText?.SetText("ui_lottery_extra", new object?[] { 5, " ", $"{remaining / 60:00}:{remaining % 60:00}" });
+            ShowExtra(-1 - remaining);
         }
         else
         {
-            m_EnergeExtraText?.SetText("ui_lottery_extra", new object?[] { p.Extra, "", "" });
+            ShowExtra(p.Extra);
+        }
+    }
+
+    // The label changes at most once a second; it is only rewritten when what it says changes.
+    // A countdown is kept as −1 − remaining seconds, an extra amount as itself.
+    private long _shownExtra = long.MinValue;
+
+    private void ShowExtra(long value)
+    {
+        if (value == _shownExtra || m_EnergeExtraText == null) return;
+        _shownExtra = value;
+        if (value >= 0) m_EnergeExtraText.SetText("ui_lottery_extra", new object?[] { value, "", "" });
+        else
+        {
+            long remaining = -1 - value;
+            m_EnergeExtraText.SetText("ui_lottery_extra", new object?[] { 5, " ", $"{remaining / 60:00}:{remaining % 60:00}" });
         }
     }
 
