@@ -136,6 +136,9 @@ public sealed class DesktopHost : Host
         _ctx = new WindowDrawContext(_game.GraphicsDevice);
         UpdateLayout();
         _rasterScale = _scale;
+        // Art shown at its natural size is asked for at the raster scale: make it all now, while the
+        // loading screen shows, instead of one hitch per page on its first showing.
+        if (Options.PrefetchArt) _ = Resources.PrefetchArt(_rasterScale);
         Ready?.Invoke();
     }
 
