@@ -154,6 +154,7 @@ public sealed class DesktopHost : Host
         if (MathF.Abs(_rasterScale - _scale) > 1e-4f && _sinceResize.ElapsedMilliseconds > 300)
         {
             _rasterScale = _scale;
+            ArtPrefetch.Clear(); // made for the old scale: nothing would take them now
             _forceDraw = true;
         }
         bool changed = SceneChanges.Version != _drawnVersion || _inputThisFrame || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
