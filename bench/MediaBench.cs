@@ -5,7 +5,8 @@ namespace Heartspin.Bench;
 
 /// <summary>
 /// The media pieces: rasterizing every shipped picture at one pixel per canvas unit with a fresh cache
-/// folder (cold, budget 1 s) and again from that cache on a second start (budget 100 ms); and thirty
+/// folder (cold, budget 1 s) and again from that cache on a second start (budget 100 ms), one after another
+/// and through the prefetch the window starts on all cores; and thirty
 /// particle emitters with four bolts running on the headless host (budget 0.3 ms a frame).
 /// Run: dotnet run -c Release --project bench -- media
 /// </summary>
@@ -81,6 +82,54 @@ public static class MediaBench
             }
         }
         Console.WriteLine($"  the cold rasterizing spread over {Environment.ProcessorCount} cores: median {Median(parallel) * 1000:0} ms of {Runs}");
+        Prefetching(art);
+    }
+
+    /// <summary>
+    /// The game's own prefetch (what the window starts as soon as it exists), at one pixel per canvas unit:
+    /// with a fresh cache folder, then on a second start with the cache present; and what the main thread
+    /// still pays afterwards when every picture is drawn for the first time (the upload aside).
+    /// </summary>
+    private static void Prefetching(List<string> art)
+    {
+        var cold = new List<double>();
+        var warm = new List<double>();
+        var handOver = new List<double>();
+        double firstCold = 0, firstWarm = 0;
+        int waiting = 0, made = 0;
+        for (int run = 0; run <= Runs; run++)
+        {
+            var cache = Directory.CreateTempSubdirectory("heartspin-bench-art-");
+            try
+            {
+                Resources.CacheFolder = cache.FullName;
+                Resources.UnloadMedia();
+                var sw = Stopwatch.StartNew();
+                Resources.PrefetchArt(1f).Wait();
+                double c = sw.Elapsed.TotalSeconds;
+                Resources.UnloadMedia(); // a second start: nothing in memory, the cache on disk
+                sw.Restart();
+                Resources.PrefetchArt(1f).Wait();
+                double w = sw.Elapsed.TotalSeconds;
+                waiting = ArtPrefetch.Waiting;
+                int before = SpriteRasterizer.SvgMade;
+                var (h, _) = RasterizeAll(art);
+                made = SpriteRasterizer.SvgMade - before;
+                if (run == 0) { firstCold = c; firstWarm = w; }
+                else { cold.Add(c); warm.Add(w); handOver.Add(h); }
+            }
+            finally
+            {
+                Resources.CacheFolder = null;
+                Resources.UnloadMedia();
+                cache.Delete(true);
+            }
+        }
+        Console.WriteLine($"the game's prefetch of all the art at 1x, fresh cache: median {Median(cold) * 1000:0} ms of {Runs} " +
+                          $"(first in the process {firstCold * 1000:0} ms; budget 1000 ms)");
+        Console.WriteLine($"  second start with the cache: median {Median(warm) * 1000:0} ms of {Runs} (first {firstWarm * 1000:0} ms; budget 100 ms)");
+        Console.WriteLine($"  then drawing every picture once on the main thread: median {Median(handOver) * 1000:0} ms " +
+                          $"({waiting} pictures handed over, {made} made again)");
     }
 
     /// <summary>Loads every picture and makes its pixels, as the window does on first draw.</summary>

@@ -136,6 +136,9 @@ public sealed class DesktopHost : Host
         _ctx = new WindowDrawContext(_game.GraphicsDevice);
         UpdateLayout();
         _rasterScale = _scale;
+        // Art shown at its natural size is asked for at the raster scale: make it all now, while the
+        // loading screen shows, instead of one hitch per page on its first showing.
+        if (Options.PrefetchArt) _ = Resources.PrefetchArt(_rasterScale);
         Ready?.Invoke();
     }
 
@@ -151,6 +154,7 @@ public sealed class DesktopHost : Host
         if (MathF.Abs(_rasterScale - _scale) > 1e-4f && _sinceResize.ElapsedMilliseconds > 300)
         {
             _rasterScale = _scale;
+            ArtPrefetch.Clear(); // made for the old scale: nothing would take them now
             _forceDraw = true;
         }
         bool changed = SceneChanges.Version != _drawnVersion || _inputThisFrame || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);

@@ -17,6 +17,8 @@ public sealed class DesktopHostOptions
     public bool RealInput { get; init; } = true;
     /// <summary>Where rasterized art is kept between runs (null: nowhere).</summary>
     public string? CacheFolder { get; init; }
+    /// <summary>Whether all the art is made on other cores as soon as the window exists (see <see cref="ArtPrefetch"/>).</summary>
+    public bool PrefetchArt { get; init; } = true;
     /// <summary>Colour of the bars around the letter-boxed canvas.</summary>
     public Color4 BarColor { get; init; } = Color4.Black;
 }

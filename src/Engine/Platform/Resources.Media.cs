@@ -45,6 +45,13 @@ public static partial class Resources
         return sprite;
     }
 
+    /// <summary>
+    /// Starts making the pixels of all the art under assets/art at <paramref name="pixelScale"/> on other cores
+    /// (see <see cref="ArtPrefetch"/>); the first draw of each picture then only uploads them. Never wait for
+    /// the task on the main thread.
+    /// </summary>
+    public static Task PrefetchArt(float pixelScale) => ArtPrefetch.Start(pixelScale);
+
     /// <summary>Whether a picture was already loaded (and is not a placeholder).</summary>
     public static bool IsSpriteLoaded(string path) => _sprites.TryGetValue(path.Replace('\\', '/'), out var s) && !s.IsPlaceholder;
 
@@ -151,6 +158,7 @@ public static partial class Resources
     public static void UnloadMedia()
     {
         _sprites.Clear();
+        ArtPrefetch.Clear();
         foreach (var f in _fonts.Values) f?.Dispose();
         _fonts.Clear();
         _fontFiles.Clear();

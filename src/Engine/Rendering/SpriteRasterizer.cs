@@ -48,12 +48,25 @@ public static class SpriteRasterizer
         return (Math.Max(1, (int)MathF.Ceiling(w * fit - 0.01f)), Math.Max(1, (int)MathF.Ceiling(h * fit - 0.01f)));
     }
 
+    /// <summary>SVG pictures this process drew or read from the art cache itself (prefetched ones are not counted).</summary>
+    public static int SvgMade => Volatile.Read(ref _svgMade);
+    private static int _svgMade;
+
     private static RasterImage RasterizeSvg(Sprite sprite, float scale)
     {
         var (pw, ph) = PixelSize(sprite, scale);
         // Read again: a download may have replaced the file since it was loaded, and the key must say so.
         var bytes = File.ReadAllBytes(sprite.FilePath!);
-        string? cacheFile = CacheFile(sprite.Path, Hash(bytes), pw, ph);
+        var hash = Hash(bytes);
+        if (ArtPrefetch.TryTake(sprite.FilePath!, hash, pw, ph, out var ready)) return ready;
+        return MakeSvg(sprite.Path, bytes, hash, pw, ph);
+    }
+
+    /// <summary>Draws SVG bytes at a pixel size, or reads them from the art cache; safe on any thread.</summary>
+    internal static RasterImage MakeSvg(string path, byte[] bytes, string fileHash, int pw, int ph)
+    {
+        Interlocked.Increment(ref _svgMade);
+        string? cacheFile = CacheFile(path, fileHash, pw, ph);
         if (cacheFile != null && File.Exists(cacheFile))
         {
             try
@@ -102,7 +115,8 @@ public static class SpriteRasterizer
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            var tmp = file + ".tmp";
+            // The prefetch and the main thread may both keep the same picture: each writes its own file first.
+            var tmp = $"{file}.{Guid.NewGuid():N}.tmp";
             // The cache is read far more often than written, and mostly holds big transparent areas:
             // a light deflate keeps the files small while writing (and reading) them stays quick.
             using (var pixmap = bitmap.PeekPixels())

@@ -196,6 +196,52 @@ public sealed class SpriteTests : IDisposable
         Assert.Equal(new byte[] { 0, 255, 0, 255 }, changed.Rgba[..4]);
     }
 
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0.75f, true)]
+    public async Task Prefetched_art_is_what_the_renderer_makes_and_is_not_made_again(float scale, bool cached)
+    {
+        if (cached) Resources.CacheFolder = _temp.Sub("cache");
+        Write("art/a.svg", $"<svg {Ns} viewBox='0 0 40 20'><circle cx='20' cy='10' r='9' fill='#ff8000' opacity='.5'/></svg>");
+        Write("art/icons/b.svg", $"<svg {Ns} viewBox='0 0 16 16'><rect x='2' y='2' width='9' height='5' fill='#0000ff'/></svg>");
+        Write("art/broken.svg", "<svg");
+        var paths = new[] { "art/a.svg", "art/icons/b.svg" };
+        var expected = paths.Select(p => SpriteRasterizer.Rasterize(Resources.LoadSprite(p), scale)).ToList();
+        if (cached) Directory.Delete(Resources.CacheFolder!, true);
+        Resources.UnloadMedia();
+
+        await Resources.PrefetchArt(scale);
+        Assert.Equal(2, ArtPrefetch.Waiting); // the broken picture is left to the renderer
+        int made = SpriteRasterizer.SvgMade;
+        for (int i = 0; i < paths.Length; i++)
+        {
+            var img = SpriteRasterizer.Rasterize(Resources.LoadSprite(paths[i]), scale);
+            Assert.Equal((expected[i].Width, expected[i].Height), (img.Width, img.Height));
+            Assert.Equal(expected[i].Rgba, img.Rgba);
+        }
+        Assert.Equal(made, SpriteRasterizer.SvgMade);
+        Assert.Equal(0, ArtPrefetch.Waiting);
+
+        // Handed over once: a texture made again (a lost device, a new scale) draws the art itself.
+        SpriteRasterizer.Rasterize(Resources.LoadSprite(paths[0]), scale);
+        Assert.Equal(made + 1, SpriteRasterizer.SvgMade);
+    }
+
+    [Fact]
+    public async Task Prefetched_pixels_of_changed_or_other_sized_art_are_not_used()
+    {
+        Write("art/c.svg", $"<svg {Ns} viewBox='0 0 8 8'><rect width='8' height='8' fill='#ff0000'/></svg>");
+        await Resources.PrefetchArt(1f);
+        int made = SpriteRasterizer.SvgMade;
+        SpriteRasterizer.Rasterize(Resources.LoadSprite("art/c.svg"), 2f);
+        Assert.Equal(made + 1, SpriteRasterizer.SvgMade);
+
+        Write("art/c.svg", $"<svg {Ns} viewBox='0 0 8 8'><rect width='8' height='8' fill='#00ff00'/></svg>");
+        var img = SpriteRasterizer.Rasterize(Resources.LoadSprite("art/c.svg"), 1f);
+        Assert.Equal(new byte[] { 0, 255, 0, 255 }, img.Rgba[..4]);
+        Assert.Equal(made + 2, SpriteRasterizer.SvgMade);
+    }
+
     [Fact]
     public void Pictures_made_by_code_are_checked_and_premultiplied()
     {

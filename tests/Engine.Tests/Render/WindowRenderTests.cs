@@ -64,7 +64,9 @@ public class WindowRenderTests
         Assert.Equal((720, 1280), (large.Width, large.Height));
         AssertColour(large, 72, 112, new Color4(0x30 / 255f, 0x70 / 255f, 0xd0 / 255f), "sliced corner, large");
         AssertColour(large, 140, 1140, new Color4(0xe0 / 255f, 0x20 / 255f, 0x20 / 255f), "svg icon, large");
-        var kept = Directory.GetFiles(Path.Combine(cache, "art"), "*.png").Select(f => Path.GetFileName(f)[..^37]).OrderBy(f => f);
+        // The prefetch at start also keeps the icon at its natural size (never drawn so here), if it got that far.
+        var kept = Directory.GetFiles(Path.Combine(cache, "art"), "*.png").Select(f => Path.GetFileName(f)[..^37])
+            .Where(f => f != "icon_50x50").OrderBy(f => f);
         Assert.Equal(new[] { "icon_100x100", "icon_200x200", "panel_48x48", "panel_96x96" }, kept);
     }
 

@@ -1,0 +1,79 @@
+using System.Collections.Concurrent;
+
+namespace Heartspin.Engine;
+
+/// <summary>
+/// Makes the pixels of every SVG under assets/art on other cores while the loading screen shows, so a page
+/// shown for the first time uploads finished pixels instead of rasterizing on the main thread. The pixels
+/// wait here, keyed by file and pixel size, until <see cref="SpriteRasterizer.Rasterize"/> takes them.
+/// Nothing here touches <see cref="Resources"/>' caches, which belong to the main thread.
+/// </summary>
+public static class ArtPrefetch
+{
+    private sealed record Ready(string FileHash, RasterImage Image);
+
+    // A null value marks a picture the main thread already made (or took): a late prefetch keeps nothing for it.
+    private static readonly ConcurrentDictionary<(string File, int Width, int Height), Ready?> _ready = new();
+    private static int _generation;
+
+    /// <summary>Pictures made and waiting to be drawn.</summary>
+    public static int Waiting => _ready.Count(r => r.Value != null);
+
+    /// <summary>
+    /// Starts making every SVG under assets/art at <paramref name="pixelScale"/> pixels per canvas unit (read
+    /// from the art cache where it can be) on the thread pool. The task never fails: art that cannot be made
+    /// is left to the renderer, which warns about it as usual.
+    /// </summary>
+    public static Task Start(float pixelScale)
+    {
+        int generation = Volatile.Read(ref _generation);
+        var root = Resources.FullPath("art");
+        var assets = Resources.Root;
+        return Task.Run(() =>
+        {
+            if (!Directory.Exists(root)) return;
+            var files = Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories).ToList();
+            Parallel.ForEach(files, file =>
+            {
+                if (Volatile.Read(ref _generation) != generation) return;
+                var name = Path.GetRelativePath(assets, file).Replace(Path.DirectorySeparatorChar, '/');
+                try { Make(name, file, pixelScale, generation); }
+                catch (Exception) { /* the renderer makes it again and says why */ }
+            });
+        });
+    }
+
+    private static void Make(string name, string file, float pixelScale, int generation)
+    {
+        var bytes = File.ReadAllBytes(file);
+        var size = SvgSanitizer.ReadSize(SvgSanitizer.Parse(SvgSanitizer.Sanitize(System.Text.Encoding.UTF8.GetString(bytes))).Root!);
+        var (pw, ph) = SpriteRasterizer.PixelSize(new Sprite(name, size.X, size.Y), pixelScale);
+        var key = (Key(file), pw, ph);
+        if (_ready.ContainsKey(key)) return;
+        var hash = SpriteRasterizer.Hash(bytes);
+        var image = SpriteRasterizer.MakeSvg(name, bytes, hash, pw, ph);
+        if (Volatile.Read(ref _generation) == generation) _ready.TryAdd(key, new Ready(hash, image));
+    }
+
+    /// <summary>The pixels made for a file at a size, if they are there and the file has not changed since.</summary>
+    internal static bool TryTake(string file, string fileHash, int width, int height, out RasterImage image)
+    {
+        var key = (Key(file), width, height);
+        image = null!;
+        // Once asked for, a picture is the renderer's: whatever was kept goes, and nothing more is kept for it.
+        _ready.TryGetValue(key, out var ready);
+        _ready[key] = null;
+        if (ready == null || ready.FileHash != fileHash) return false;
+        image = ready.Image;
+        return true;
+    }
+
+    /// <summary>Forgets every waiting picture; a prefetch still running keeps nothing more.</summary>
+    public static void Clear()
+    {
+        Interlocked.Increment(ref _generation);
+        _ready.Clear();
+    }
+
+    private static string Key(string file) => Path.GetFullPath(file);
+}
