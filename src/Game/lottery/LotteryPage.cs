@@ -81,6 +81,7 @@ public class LotteryPage : BasePage
         m_ButtonLotteryAD?.SetActive(PlayerData.Instance.LotteryAdTime <= 0);
         UpdateEnergy();
         UpdateProcess();
+        if (ReplayOwedSpin()) return;
         ChangeState(LotteryStatus.Wait);
         if (PlayerData.Instance.GuideStep == 7) UIController.Instance?.ShowGuide(null, true);
     }
@@ -174,6 +175,13 @@ public class LotteryPage : BasePage
             foreach (var i in _plan.Choose()) Rewards.Add(Items[i]);
         }
         DebugType = DebugLotteryType.None;
+        AlreadyPaid.Clear();
+        if (player.GuideStep == -1)
+        {
+            var landings = new List<int>(Rewards.Count);
+            foreach (var r in Rewards) landings.Add(r.Index);
+            LotterySpinRecord.Begin(landings);
+        }
         foreach (var r in Rewards)
         {
             if (r.Buff == LotteryBuff.Multiple) HitMultiple = true;
@@ -181,6 +189,29 @@ public class LotteryPage : BasePage
         }
         ChangeState(LotteryStatus.Run);
         SDKManager.CustomEvent("custom_level_lottery", new() { [player.CurrChapter + "-" + player.Stage] = "1" });
+    }
+
+    /// <summary>Slots of a replayed spin that were paid before the game closed; they are not paid again.</summary>
+    internal HashSet<int> AlreadyPaid { get; } = new();
+
+    /// <summary>Plays again a spin the game was closed in the middle of (its energy was spent then).</summary>
+    private bool ReplayOwedSpin()
+    {
+        if (_currState != null && _currState.Status != LotteryStatus.Wait) return false;
+        var owed = LotterySpinRecord.Owed;
+        if (owed.Count == 0 || UIController.Instance is { Locked: true }) return false;
+        if (owed.Exists(i => i >= Items.Count)) { LotterySpinRecord.End(); return false; }
+        Log.Info("Replaying a spin cut short, landings=" + string.Join(",", owed));
+        AlreadyPaid.Clear();
+        foreach (var i in LotterySpinRecord.Paid) AlreadyPaid.Add(i);
+        Rewards.Clear();
+        foreach (var i in owed) Rewards.Add(Items[i]);
+        LightingRemain = LightingShow = 0;
+        IsQuadLighting = false;
+        HitGroup = HitMultiple = false;
+        UIController.Instance?.LotteryRewardGroup?.Clear();
+        ChangeState(LotteryStatus.Run);
+        return true;
     }
 
     public LotteryItem? PopReward()

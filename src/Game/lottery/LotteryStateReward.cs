@@ -103,6 +103,12 @@ public class LotteryStateReward : LotteryState
     /// <summary>The icons of one paid slot have arrived.</summary>
     private void PayoutStep(LotteryItem slot, ItemTypes kind, int itemId, bool last)
     {
+        if (_page.AlreadyPaid.Contains(slot.Index))
+        {
+            // Paid before the game was closed in the middle of this spin.
+            if (last) EndRound();
+            return;
+        }
         int amount = slot.Config.Count * (slot.BuffValue > 0 ? slot.BuffValue : 1);
         var gc = GameController.Instance;
         switch (kind)
@@ -133,11 +139,14 @@ public class LotteryStateReward : LotteryState
                 gc?.AddItem(ItemTypes.Gold, 0, amount);
                 break;
         }
+        LotterySpinRecord.MarkPaid(slot.Index);
         if (last) EndRound();
     }
 
     private void EndRound()
     {
+        LotterySpinRecord.End();
+        _page.AlreadyPaid.Clear();
         if (_totalGold > 0) SDKManager.CustomEvent("custom_lottery_gold_total", new() { ["gold"] = _totalGold.ToString() });
         if (_totalEnergy > 0) SDKManager.CustomEvent("custom_lottery_energy_total", new() { ["energy"] = _totalEnergy.ToString() });
         if (_totalDiamond > 0) SDKManager.CustomEvent("custom_lottery_diamond_total", new() { ["diamond"] = _totalDiamond.ToString() });
@@ -148,6 +157,7 @@ public class LotteryStateReward : LotteryState
 
     private void EndSpin()
     {
+        LotterySpinRecord.End();
         var group = UIController.Instance?.LotteryRewardGroup;
         if (group == null || group.Items.Count == 0) _page.ChangeState(LotteryStatus.Wait);
         else group.DispatchRewards();

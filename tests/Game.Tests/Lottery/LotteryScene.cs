@@ -9,7 +9,7 @@ namespace Heartspin.Game.Tests.Lottery;
 public sealed class LotteryScene : IDisposable
 {
     public readonly HeadlessHost Host;
-    public readonly MemoryKeyValueStore Store = new();
+    public readonly MemoryKeyValueStore Store;
     public LotteryPage Page = null!;
     public UIController UI = null!;
     public GameController Game = null!;
@@ -38,8 +38,9 @@ public sealed class LotteryScene : IDisposable
 
     public PlayerData Player => PlayerData.Instance;
 
-    public LotteryScene(Action<PlayerData>? profile = null, int seed = 1, Action<ConfigTables>? tables = null, float step = 1f / 60f)
+    public LotteryScene(Action<PlayerData>? profile = null, int seed = 1, Action<ConfigTables>? tables = null, float step = 1f / 60f, MemoryKeyValueStore? store = null)
     {
+        Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(step);
         FrameLoop.PropagateExceptions = true;
         Log.ClearRecent();

@@ -142,6 +142,52 @@ public class LotterySpinTests
     }
 
     [Fact]
+    public void ASpinCutShortByClosingTheGamePaysTheRestOnceAtTheNextStart()
+    {
+        var store = new MemoryKeyValueStore();
+        long goldAfterFirstPayout;
+        int energyAfterSpin, small, large;
+        using (var s = new LotteryScene(AfterTutorial, store: store))
+        {
+            foreach (var i in s.Page.Items) i.SetBuff(LotteryBuff.Normal, 0);
+            small = s.Page.Items.First(i => i.ItemType == ItemTypes.Gold && i.Config.Count == 500).Index;
+            large = s.Page.Items.First(i => i.ItemType == ItemTypes.Gold && i.Config.Count == 1000).Index;
+            long gold = s.Player.Gold;
+            s.Page.NextLandings = new[] { small, large };
+            s.Host.Click(s.Button);
+            energyAfterSpin = s.Player.Energy;
+            Assert.True(s.Host.RunUntil(() => s.Player.Gold > gold, 60));
+            goldAfterFirstPayout = s.Player.Gold;
+            Assert.Equal(gold + 500, goldAfterFirstPayout);
+        } // the game closes here, in the middle of the payout
+
+        Assert.Equal(small + "," + large, store.GetString(LotterySpinRecord.OwedKey));
+        using (var s = new LotteryScene(store: store))
+        {
+            // Slots the replay pays, minus the one paid before the game closed (buffs are dealt afresh at a start).
+            long expected = goldAfterFirstPayout;
+            int expectedEnergy = energyAfterSpin;
+            bool counted = false;
+            s.Host.Frame += () =>
+            {
+                if (counted || s.Page.CurrentState?.Status != LotteryStatus.Reward) return;
+                counted = true;
+                foreach (var slot in s.Page.Items)
+                {
+                    if (!slot.IsRewarded || slot.Index == small) continue;
+                    int amount = slot.Config.Count * Math.Max(1, slot.BuffValue);
+                    if (slot.ItemType == ItemTypes.Gold) expected += amount;
+                    if (slot.ItemType == ItemTypes.Energy) expectedEnergy += amount;
+                }
+            };
+            Assert.True(s.Host.RunUntil(() => counted && !s.UI.Locked, 60));
+            Assert.Equal(expected, s.Player.Gold);
+            Assert.Equal(expectedEnergy, s.Player.Energy); // the replay spends nothing
+            Assert.False(store.HasKey(LotterySpinRecord.OwedKey));
+        }
+    }
+
+    [Fact]
     public void TheAdvertRefillGivesOneTwoThreeEnergyAndThenHides()
     {
         using var s = new LotteryScene(p => { AfterTutorial(p); p.Energy = 0; });
