@@ -81,6 +81,7 @@ public class LotteryPage : BasePage
         m_ButtonLotteryAD?.SetActive(PlayerData.Instance.LotteryAdTime <= 0);
         UpdateEnergy();
         UpdateProcess();
+        PayOwedHeartBonus();
         if (ReplayOwedSpin()) return;
         ChangeState(LotteryStatus.Wait);
         if (PlayerData.Instance.GuideStep == 7) UIController.Instance?.ShowGuide(null, true);
@@ -193,6 +194,15 @@ public class LotteryPage : BasePage
 
     /// <summary>Slots of a replayed spin that were paid before the game closed; they are not paid again.</summary>
     internal HashSet<int> AlreadyPaid { get; } = new();
+
+    /// <summary>A heart-meter bonus the game was closed in the middle of pays its gold now.</summary>
+    private void PayOwedHeartBonus()
+    {
+        if (!LotterySpinRecord.BonusOwed) return;
+        Log.Info("Paying a heart bonus cut short");
+        LotterySpinRecord.BonusOwed = false;
+        GameController.Instance?.AddItem(ItemTypes.Gold, 0, HeartBonusGold);
+    }
 
     /// <summary>Plays again a spin the game was closed in the middle of (its energy was spent then).</summary>
     private bool ReplayOwedSpin()
@@ -367,6 +377,8 @@ public class LotteryPage : BasePage
     {
         var ui = UIController.Instance;
         if (ui != null) ui.Locked = true;
+        // The hearts are already off the meter: the gold is owed from here until it is paid.
+        LotterySpinRecord.BonusOwed = true;
         m_DiamondEffect?.Play();
         ShowCallout(LotteryCallout.FullHeart);
         AudioManager.Instance?.PlaySound(AudioSounds.LotteryFullCharging, 1, false);
@@ -391,9 +403,13 @@ public class LotteryPage : BasePage
         if (!flew) FinishHeartBonus();
     }
 
+    /// <summary>The heart-meter bonus: a fixed amount of gold.</summary>
+    public const int HeartBonusGold = 20000;
+
     private void FinishHeartBonus()
     {
-        GameController.Instance?.AddItem(ItemTypes.Gold, 0, 20000);
+        LotterySpinRecord.BonusOwed = false;
+        GameController.Instance?.AddItem(ItemTypes.Gold, 0, HeartBonusGold);
         var ui = UIController.Instance;
         if (ui != null) ui.Locked = false;
         var group = ui?.LotteryRewardGroup;

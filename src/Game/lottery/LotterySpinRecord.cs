@@ -11,6 +11,7 @@ public static class LotterySpinRecord
 {
     public const string OwedKey = "spinOwed";
     public const string PaidKey = "spinPaid";
+    public const string BonusKey = "heartBonusOwed";
 
     private static IKeyValueStore? Store => PlayerData.Store;
 
@@ -40,6 +41,18 @@ public static class LotterySpinRecord
         if (Store == null || !Store.HasKey(OwedKey)) return;
         Store.DeleteKey(OwedKey);
         Store.DeleteKey(PaidKey);
+    }
+
+    /// <summary>Whether a heart-meter bonus was started (its hearts already taken off the meter) but not paid.</summary>
+    public static bool BonusOwed
+    {
+        get => Store?.GetInt(BonusKey, 0) == 1;
+        set
+        {
+            if (Store == null) return;
+            if (value) Store.SetInt(BonusKey, 1);
+            else if (Store.HasKey(BonusKey)) Store.DeleteKey(BonusKey);
+        }
     }
 
     private static List<int> Read(string key)

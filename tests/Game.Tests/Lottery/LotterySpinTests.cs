@@ -188,6 +188,30 @@ public class LotterySpinTests
     }
 
     [Fact]
+    public void AHeartBonusCutShortPaysItsGoldAtTheNextStart()
+    {
+        var store = new MemoryKeyValueStore();
+        long gold;
+        using (var s = new LotteryScene(p => { AfterTutorial(p); p.LotteryProcess = 9; }, store: store))
+        {
+            foreach (var i in s.Page.Items) i.SetBuff(LotteryBuff.Normal, 0);
+            s.Page.NextLandings = new[] { s.Page.Items.First(i => i.ItemType == ItemTypes.Diamond && i.Config.Count == 1).Index };
+            s.Host.Click(s.Button);
+            Assert.True(s.Host.RunUntil(() => Log.Recent.Any(l => l.Text.StartsWith("PlayLotteryMax")), 60));
+            gold = s.Player.Gold;
+        } // closed while the bonus gold is in flight
+
+        using (var s = new LotteryScene(store: store))
+        {
+            Assert.Equal(gold + LotteryPage.HeartBonusGold, s.Player.Gold);
+            Assert.Equal(0, s.Player.LotteryProcess);
+            Assert.False(LotterySpinRecord.BonusOwed);
+        }
+        using (var s = new LotteryScene(store: store))
+            Assert.Equal(gold + LotteryPage.HeartBonusGold, s.Player.Gold); // paid once only
+    }
+
+    [Fact]
     public void TheAdvertRefillGivesOneTwoThreeEnergyAndThenHides()
     {
         using var s = new LotteryScene(p => { AfterTutorial(p); p.Energy = 0; });
