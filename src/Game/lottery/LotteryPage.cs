@@ -82,6 +82,7 @@ public class LotteryPage : BasePage
         UpdateEnergy();
         UpdateProcess();
         PayOwedHeartBonus();
+        if (UIController.Instance is { Locked: false } ui && ui.LotteryRewardGroup?.HandOverPending() == true) return;
         if (ReplayOwedSpin()) return;
         ChangeState(LotteryStatus.Wait);
         if (PlayerData.Instance.GuideStep == 7) UIController.Instance?.ShowGuide(null, true);

@@ -27,6 +27,26 @@ public class LotteryRewardGroup : Component
 
     public void AddItem(ItemTypes kind, int itemId)
     {
+        // Owed from here until its grant starts, so closing the game meanwhile loses nothing (the
+        // tutorial replays its own steps instead).
+        if (kind is ItemTypes.Cloth or ItemTypes.Message or ItemTypes.Key && PlayerData.Instance.GuideStep == -1)
+            LotterySpinRecord.AddPending(kind, itemId);
+        Queue(kind, itemId);
+    }
+
+    /// <summary>Puts rewards owed since the game was last closed back in the tray and hands them out.</summary>
+    public bool HandOverPending()
+    {
+        var pending = LotterySpinRecord.Pending;
+        if (pending.Count == 0 || Items.Count > 0) return false;
+        Log.Info("Handing over rewards won before the game closed: " + pending.Count);
+        foreach (var (kind, id) in pending) Queue(kind, id);
+        DispatchRewards();
+        return true;
+    }
+
+    private void Queue(ItemTypes kind, int itemId)
+    {
         SetShown(true);
         var icon = m_IconPrefab(m_Container);
         icon.Init(kind, itemId, 1);
@@ -48,6 +68,7 @@ public class LotteryRewardGroup : Component
             return;
         }
         Items.Remove(_currItem);
+        LotterySpinRecord.RemovePending(_currItem.ItemType, _currItem.ItemId);
         var gc = GameController.Instance;
         if (gc == null) { DispatchRewards(); return; }
         if (UIController.Instance != null) UIController.Instance.Locked = true;

@@ -12,6 +12,7 @@ public static class LotterySpinRecord
     public const string OwedKey = "spinOwed";
     public const string PaidKey = "spinPaid";
     public const string BonusKey = "heartBonusOwed";
+    public const string PendingKey = "pendingRewards";
 
     private static IKeyValueStore? Store => PlayerData.Store;
 
@@ -53,6 +54,49 @@ public static class LotterySpinRecord
             if (value) Store.SetInt(BonusKey, 1);
             else if (Store.HasKey(BonusKey)) Store.DeleteKey(BonusKey);
         }
+    }
+
+    /// <summary>Clothes, messages and keys won and waiting in the tray, as (kind, item id), oldest first.</summary>
+    public static List<(ItemTypes Kind, int Id)> Pending
+    {
+        get
+        {
+            var list = new List<(ItemTypes, int)>();
+            var text = Store?.GetString(PendingKey, "") ?? "";
+            foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var pair = part.Split(':');
+                if (pair.Length == 2 && int.TryParse(pair[0], out int k) && int.TryParse(pair[1], out int id)
+                    && (ItemTypes)k is ItemTypes.Cloth or ItemTypes.Message or ItemTypes.Key)
+                    list.Add(((ItemTypes)k, id));
+            }
+            return list;
+        }
+    }
+
+    public static void AddPending(ItemTypes kind, int id)
+    {
+        if (Store == null) return;
+        var list = Pending;
+        list.Add((kind, id));
+        WritePending(list);
+    }
+
+    /// <summary>The reward's grant has started: it is no longer owed.</summary>
+    public static void RemovePending(ItemTypes kind, int id)
+    {
+        var list = Pending;
+        int i = list.IndexOf((kind, id));
+        if (i < 0) return;
+        list.RemoveAt(i);
+        WritePending(list);
+    }
+
+    private static void WritePending(List<(ItemTypes Kind, int Id)> list)
+    {
+        if (Store == null) return;
+        if (list.Count == 0) { if (Store.HasKey(PendingKey)) Store.DeleteKey(PendingKey); return; }
+        Store.SetString(PendingKey, string.Join(",", list.Select(p => (int)p.Kind + ":" + p.Id)));
     }
 
     private static List<int> Read(string key)

@@ -139,6 +139,25 @@ public class LotterySpinTests
         Assert.True(s.Host.RunUntil(() => !s.Page.AutoMode, 60));
         Assert.True(s.Host.RunUntil(() => !s.UI.Locked, 60));
         Assert.Single(s.Player.UnlockedCloth);
+        Assert.Empty(LotterySpinRecord.Pending); // handed over, so no longer owed
+    }
+
+    [Fact]
+    public void RewardsLeftInTheTrayWhenTheGameClosedAreHandedOverWhenTheBoardNextShows()
+    {
+        var store = new MemoryKeyValueStore();
+        int cloth;
+        using (var s = new LotteryScene(AfterTutorial, store: store))
+        {
+            cloth = ConfigTables.Instance.Items.Values.First(i => i.Type == 4).Id;
+            LotterySpinRecord.AddPending(ItemTypes.Cloth, cloth);
+        }
+        using (var s = new LotteryScene(store: store))
+        {
+            Assert.True(s.Host.RunUntil(() => !s.UI.Locked, 30));
+            Assert.Contains(cloth, s.Player.UnlockedCloth);
+            Assert.Empty(LotterySpinRecord.Pending);
+        }
     }
 
     [Fact]
