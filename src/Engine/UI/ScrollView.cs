@@ -193,7 +193,7 @@ public class ScrollView : Component, IInitializeDragHandler, IBeginDragHandler, 
         if (Movement == ScrollMovement.Elastic && offset != 0)
         {
             float smooth = _wheeling ? Elasticity * 3f : Elasticity;
-            pos = SmoothDamp(pos, pos + offset, ref v, smooth, dt);
+            pos = Damping.SmoothDamp(pos, pos + offset, ref v, smooth, dt);
             if (MathF.Abs(v) < 1f) v = 0;
         }
         else if (Inertia)
@@ -205,24 +205,6 @@ public class ScrollView : Component, IInitializeDragHandler, IBeginDragHandler, 
         else v = 0;
         velocity = axis == 0 ? velocity with { X = v } : velocity with { Y = v };
         return pos;
-    }
-
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if ((target - current > 0f) == (output > target))
-        {
-            output = target;
-            velocity = 0;
-        }
-        return output;
     }
 
     private static float Rubber(float over, float viewSize) =>

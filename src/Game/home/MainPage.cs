@@ -243,30 +243,8 @@ public class MainPage : BasePage
             var layer = _cameraDepth[i].Node;
             if (i == 0 && MathF.Abs(layer.AnchoredX + distance) > _boderX) return;
             var target = layer.AnchoredPosition + new Vec2(factor * distance, 0);
-            layer.AnchoredPosition = SmoothDamp(layer.AnchoredPosition, target, ref _velocity, dt, dt);
+            layer.AnchoredPosition = Damping.SmoothDamp(layer.AnchoredPosition, target, ref _velocity, dt, dt);
             factor *= m_CameraReduceRate;
         }
-    }
-
-    /// <summary>One step of a critically damped spring toward the target, without overshoot or speed limit.</summary>
-    public static Vec2 SmoothDamp(Vec2 current, Vec2 target, ref Vec2 velocity, float smoothTime, float deltaTime)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + change * omega) * deltaTime;
-        velocity = (velocity - temp * omega) * exp;
-        var output = target + (change + temp) * exp;
-        // Passing the target ends on it.
-        var toTarget = target - current;
-        var past = output - target;
-        if (toTarget.X * past.X + toTarget.Y * past.Y > 0)
-        {
-            output = target;
-            velocity = Vec2.Zero;
-        }
-        return output;
     }
 }

@@ -15,12 +15,7 @@ internal static class AlbumArt
     public static Sprite Get(string path) => Resources.LoadSprite(path);
 
     /// <summary>A picture meant to stretch: the chrome is drawn for a 24-unit border.</summary>
-    public static Sprite Sliced(string path)
-    {
-        var sprite = Resources.LoadSprite(path);
-        if (!sprite.HasBorder && !sprite.IsPlaceholder) sprite.Border = (24, 24, 24, 24);
-        return sprite;
-    }
+    public static Sprite Sliced(string path) => UiArt.Sliced(path);
 
     /// <summary>The heroine's avatar: the shared list when the scene has one, else her own file.</summary>
     public static Sprite Avatar(int actorId)

@@ -175,10 +175,5 @@ public static class IntroSceneLayout
         return stars;
     }
 
-    private static Sprite Sliced(string path)
-    {
-        var sprite = Resources.LoadSprite(path);
-        if (!sprite.HasBorder && !sprite.IsPlaceholder) sprite.Border = (24, 24, 24, 24);
-        return sprite;
-    }
+    private static Sprite Sliced(string path) => UiArt.Sliced(path);
 }
