@@ -13,6 +13,8 @@ public static class MainSceneLayout
     public const float TopBarHeight = 124f;
     public const float TabBarHeight = 150f;
     public const float TabWidth = 180f;
+    /// <summary>Height of the tab labels' centre above the bar's bottom.</summary>
+    public const float TabLabelY = 42f;
 
     private static readonly string[] TabNames = { "TabLottery", "TabChapter", "TabHome", "TabMessage" };
     private static readonly string[] TabIcons = { "art/ui/tab_lottery.svg", "art/ui/tab_chapter.svg", "art/ui/tab_home.svg", "art/ui/tab_message.svg" };
@@ -180,14 +182,15 @@ public static class MainSceneLayout
                 new Node("Normal")
                 {
                     Place.Fill(),
-                    Picture("Icon", TabIcons[i], At(0.5f, 0.5f, 76, 76, 0, 16)),
-                    new Node("Label") { At(0.5f, 0f, TabWidth - 12, 40, 0, 28), Text("Text", TabKeys[i], 26, SoftInk) },
+                    Picture("Icon", TabIcons[i], At(0.5f, 0.5f, 72, 72, 0, 22)),
+                    new Node("Label") { At(0.5f, 0f, TabWidth - 20, 36, 0, TabLabelY), Text("Text", TabKeys[i], 26, SoftInk) },
                 },
                 new Node("Selected")
                 {
                     Place.Fill(),
-                    Picture("Icon", TabIcons[i], At(0.5f, 0.5f, 84, 84, 0, 16)),
-                    new Node("Label") { At(0.5f, 0f, TabWidth - 12, 40, 0, 28), Text("Text", TabKeys[i], 28, White) },
+                    Picture("Icon", TabIcons[i], At(0.5f, 0.5f, 78, 78, 0, 22)),
+                    // Inside the highlight with room to spare: its rounded foot starts about 20 above the bar's bottom.
+                    new Node("Label") { At(0.5f, 0f, TabWidth - 28, 36, 0, TabLabelY), Text("Text", TabKeys[i], 28, White) },
                 },
                 new Node("RedPoint") { At(0.5f, 0.5f, 32, 32, 42, 44), new Image { Sprite = UiArt.Get("art/ui/badge.svg"), RaycastTarget = false }, badge },
             };
