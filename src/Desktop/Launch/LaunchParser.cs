@@ -29,12 +29,13 @@ public static class LaunchParser
         var debug = new Option<bool>("--debug") { Description = "Debug mode on (the debug drawers show)" };
         var lang = new Option<string>("--lang") { HelpName = "zh_cn|zh_tw|eng", Description = "Language for this run" };
         lang.AcceptOnlyFromAmong(Languages);
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line to the console (by default only warnings and errors; log.txt keeps everything)" };
 
         var root = new RootCommand("Heartspin: spin the board, clear the stages, dress the heroines.\n\n" +
                                    "An input script (--play) has one command a line: " + ScriptParser.Usage + ".\n" +
                                    "NAME is a node name or the end of its path (Panel/Ok); X Y are design units (720 x 1280, y up).")
         {
-            dataDir, headless, fast, play, screenshot, set, debug, lang,
+            dataDir, headless, fast, play, screenshot, set, debug, lang, verbose,
         };
 
         // Each --set takes exactly one value, so "--set a=1 b=2" is an error rather than a silent second key.
@@ -95,6 +96,7 @@ public static class LaunchParser
             Overrides = overrides,
             Debug = result.GetValue(debug),
             Language = result.GetValue(lang),
+            Verbose = result.GetValue(verbose),
         };
     }
 
