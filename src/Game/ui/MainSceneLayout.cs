@@ -127,8 +127,40 @@ public static class MainSceneLayout
         for (int i = 0; i < 3; i++)
             menu.Add(new Node("Line" + i) { At(0.5f, 0.5f, 40, 7, 0, 10 - i * 13), new Image { Sprite = UiArt.Sliced("art/ui/slider_fill.svg"), Type = ImageType.Sliced, Color = White, RaycastTarget = false } });
         currency = new Currency { m_Gold = gold, m_Energy = energy };
+        var c = currency;
+        AddPlusButton(bar.Find("CurrencyBar/Gold")!, "ButtonAddGold", c.OnAddGold);
+        AddPlusButton(bar.Find("CurrencyBar/Energy")!, "ButtonAddEnergy", c.OnAddEnergy);
+        currency.m_Extra = AddExtraBadge(bar.Find("CurrencyBar/Energy")!);
         bar.Add(currency);
         return bar;
+    }
+
+    /// <summary>The "+" is painted on the pill; this takes its presses.</summary>
+    private static void AddPlusButton(Node pill, string name, Action onClick)
+    {
+        var button = new Button { Transition = SelectionTransition.None };
+        button.OnClick += onClick;
+        pill.Add(new Node(name)
+        {
+            new Place(new Vec2(1, 0.5f), new Vec2(1, 0.5f), Vec2.Half, new Vec2(72, 72), new Vec2(-30, 2)),
+            new Image { Color = Color4.Clear },
+            button,
+        });
+    }
+
+    /// <summary>A small chip under the energy counter for the energy above the cap.</summary>
+    private static Label AddExtraBadge(Node pill)
+    {
+        var label = new Label { Text = "", FontSize = 22, Color = White, Alignment = TextAnchor.MiddleCenter, Wrap = false, AutoShrink = true, MinFontSize = 14 };
+        var chip = new Node("EnergyExtra")
+        {
+            new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), Vec2.Half, new Vec2(76, 30), new Vec2(-4, -6)),
+            new Image { Sprite = UiArt.Sliced("art/ui/slider_fill.svg"), Type = ImageType.Sliced, Color = Color4.Hex("#FFB547"), RaycastTarget = false },
+            new Node("Text") { Place.Fill(), label },
+        };
+        chip.SetActive(false);
+        pill.Add(chip);
+        return label;
     }
 
     private static Node CurrencyPill(string name, string icon, string textName, float left, out TextTween counter)
