@@ -266,6 +266,10 @@ public static class MainSceneLayout
         pops.Add(PopSignLayout.Build(layer));
         pops.Add(PopOfflineLayout.Build(layer));
         pops.Add(PopShopLayout.Build(layer));
+        pops.Add(PopQuit.Build(layer));
+        var close = layer.Find("ButtonClosePop")!;
+        close.SetAsLastSibling();
+        close.AddComponent<PopCloseCorner>();
         return layer;
     }
 }

@@ -1,0 +1,30 @@
+using Heartspin.Engine;
+
+namespace Heartspin;
+
+/// <summary>
+/// Keeps the pop-up layer's close cross on the corner of the pop-up that is open, so a small panel does
+/// not have its cross floating far away; it never goes higher than its own place under the top bar.
+/// </summary>
+public class PopCloseCorner : Component
+{
+    /// <summary>How far into the panel the cross's centre sits from its top-right corner.</summary>
+    public Vec2 m_Inset = new(18, 18);
+    private Vec2 _home;
+    private bool _homeKnown;
+
+    protected override void LateUpdate()
+    {
+        if (!_homeKnown) { _home = Node.AnchoredPosition; _homeKnown = true; }
+        var pop = UIController.Instance?.CurrentPop;
+        var parent = Node.Parent;
+        if (pop == null || parent == null || !pop.Node.ActiveInHierarchy) return;
+        var rect = pop.Node.LocalRect;
+        var corner = pop.Node.LocalToWorld(new Vec2(rect.XMax - m_Inset.X, rect.YMax - m_Inset.Y));
+        // Where the cross would stand at home, in world space: never above or right of that.
+        var current = Node.WorldPosition;
+        var home = current + parent.WorldMatrix.ApplyVector(_home - Node.AnchoredPosition);
+        var target = new Vec2(MathF.Min(corner.X, home.X), MathF.Min(corner.Y, home.Y));
+        if (Vec2.Distance(target, current) > 0.5f) Node.WorldPosition = target;
+    }
+}
