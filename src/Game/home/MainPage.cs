@@ -74,7 +74,7 @@ public class MainPage : BasePage
         m_DataButton?.SetActive(Player.GuideStep == -1);
         int total = 0;
         foreach (var (_, actor) in Player.ActorProfile) total += actor.GoldPerMin;
-        m_GoldPer?.SetNumber(total, "/" + Localization.Instance.GetValue("ui_main_minute"), true);
+        m_GoldPer?.SetNumber(total, "/", "ui_main_minute", true);
         if (Player.GuideStep == 1)
         {
             UIController.Instance?.ShowGuide(null, true);
