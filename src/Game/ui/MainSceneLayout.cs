@@ -66,6 +66,7 @@ public static class MainSceneLayout
         ui.m_Debug = debug;
         ui.m_Debug.Add(DebugMainLayout.Build(root.Find("MainCanvas/DebugLayer")!));
         root.Add(ui);
+        root.Add(new ChapterCelebration());
     }
 
     // ------------------------------------------------------------------ pages
@@ -267,6 +268,7 @@ public static class MainSceneLayout
         pops.Add(PopOfflineLayout.Build(layer));
         pops.Add(PopShopLayout.Build(layer));
         pops.Add(PopQuit.Build(layer));
+        pops.Add(PopChapterComplete.Build(layer));
         var close = layer.Find("ButtonClosePop")!;
         close.SetAsLastSibling();
         close.AddComponent<PopCloseCorner>();

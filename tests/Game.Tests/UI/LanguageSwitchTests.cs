@@ -10,7 +10,7 @@ namespace Heartspin.Game.Tests;
 /// </summary>
 public class LanguageSwitchTests
 {
-    private static readonly string[] Pops = { "PopSidebar", "PopSetting", "PopContact", "PopShop", "PopQuit", "PopSign", "PopOffline", "PopUnlockAlbum", "PopSplash" };
+    private static readonly string[] Pops = { "PopSidebar", "PopSetting", "PopContact", "PopShop", "PopQuit", "PopSign", "PopOffline", "PopUnlockAlbum", "PopSplash", "PopChapterComplete" };
     private static readonly int[] Pages = { 0, 1, 2, 3 };
 
     /// <summary>Every shown label's text by its node's path; runs of digits count as one number, as counters and clocks move.</summary>
