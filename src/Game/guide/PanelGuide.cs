@@ -23,6 +23,8 @@ public class PanelGuide : Component
     public const float FadeSeconds = 0.25f;
     /// <summary>The longest a tab step waits for a running flow (a stage's reward) to end before it points anyway.</summary>
     public const float MaxFreeWait = 20f;
+    /// <summary>Step 14's line when the stage costs more gold than the player has.</summary>
+    public const string ShortOfGoldKey = "guide_short_of_gold";
 
     public static PanelGuide? Instance { get; set; }
     public PanelGuide() { Instance = this; }
@@ -119,9 +121,29 @@ public class PanelGuide : Component
             Log.Warning("Guide has no step " + step);
             return;
         }
+        // The home page's zoom on a heroine trying on new clothes is a moment of its own: the tour waits for it.
+        if (MainPage.Instance is { IsDressing: true } home)
+        {
+            if (!_waitingForDressing)
+            {
+                _waitingForDressing = true;
+                Routines.Start(AfterDressing(home, param, reset));
+            }
+            return;
+        }
         Begin(param, reset);
         ShownStep = step;
         RunStep(info);
+    }
+
+    private bool _waitingForDressing;
+
+    private IEnumerator AfterDressing(MainPage home, object[]? param, bool reset)
+    {
+        // A zoom cut short (the page rebuilt) must not hold the tour back for good.
+        for (float waited = 0f; !home.IsDestroyed && home.IsDressing && waited < MaxFreeWait; waited += GameTime.DeltaTime) yield return null;
+        _waitingForDressing = false;
+        if (!IsDestroyed && !Locked) ShowGuide(param, reset);
     }
 
     public virtual void HideGuide()
@@ -230,12 +252,24 @@ public class PanelGuide : Component
                 m_MaskHole?.HideHole();
                 m_TextGroup?.SetActive(false);
                 break;
+            case 15:
+                // The bubble says what the shortfall tip says: one voice is enough.
+                TipsController.Instance?.ClearTips();
+                break;
             case 16:
                 ChapterPage.Instance?.CurrChapterLevel?.GetCurrentNode()?.HideButtonEffect();
                 break;
         }
         Action point = () => Point(info);
-        if (info.Speech != null) Speech(info.Speech, info.EndWait, TargetRect(info.Target), point);
+        var speech = info.Speech;
+        float endWait = info.EndWait;
+        // The stage the tour points at costs more than the purse holds: say so, and where more gold comes from.
+        if (step == 14 && StageNode() is { Config: { } stage } && stage.Cost > Player.Gold)
+        {
+            speech = ShortOfGoldKey;
+            endWait = 0.5f;
+        }
+        if (speech != null) Speech(speech, endWait, TargetRect(info.Target), point);
         else point();
     }
 
@@ -380,15 +414,32 @@ public class PanelGuide : Component
             next();
             return;
         }
-        PlaceSpeech(target);
-        EmptyText();
         m_TapHint?.SetActive(false);
+        bool open = m_TextGroup.ActiveInHierarchy && m_TextGroup.Scale.Y >= 0.99f;
+        // The same line already on screen (a step shown again) is not typed a second time.
+        if (open && m_Text.Key == key && !m_Text.IsTyping && m_Text.GetComponent<Label>() is { Text.Length: > 0 })
+        {
+            MoveSpeech(target, true);
+            next();
+            return;
+        }
+        if (open)
+        {
+            // The box is up already: it glides to its new place and the next line replaces the last.
+            MoveSpeech(target, true);
+            m_Text.PartDelay = 0.05f;
+            m_Text.TypingText(key, () => { if (run == _run) next(); }, TypeSpeed, endWait);
+            return;
+        }
+        MoveSpeech(target, false);
+        EmptyText();
         m_TextGroup.KillTweens();
         m_TextGroup.Scale = new Vec2(1, 0);
         m_TextGroup.SetActive(true);
         m_TextGroup.TweenScale(Vec2.One, SpeechOpenSeconds).OnComplete(() =>
         {
             if (run != _run) return;
+            m_Text.PartDelay = 0.1f;
             m_Text.TypingText(key, () => { if (run == _run) next(); }, TypeSpeed, endWait);
         });
     }
@@ -527,12 +578,26 @@ public class PanelGuide : Component
         if (m_Text.GetComponent<Label>() is { } label) label.Text = "";
     }
 
+    private void MoveSpeech(Rect? target, bool glide)
+    {
+        if (m_TextGroup == null) return;
+        var from = m_TextGroup.AnchoredPosition;
+        PlaceSpeech(target);
+        if (!glide) return;
+        var to = m_TextGroup.AnchoredPosition;
+        if (Vec2.Distance(from, to) < 1f) return;
+        m_TextGroup.AnchoredPosition = from;
+        m_TextGroup.TweenAnchorPos(to, 0.3f).SetEase(Ease.OutQuad);
+    }
+
     /// <summary>The bubble sits just above the target when there is room, otherwise below it; with no target, a little above the middle.</summary>
     private void PlaceSpeech(Rect? target)
     {
         if (m_TextGroup == null) return;
         float half = m_TextGroup.Size.Y / 2;
-        float top = Node.LocalRect.YMax - MainSceneLayout.TopBarHeight - 16;
+        // Clear of the top bar, and of the chapter page's header (its progress is what the tour talks about).
+        float header = UIController.Instance?.CurrentPage is ChapterPage ? ChapterPageLayout.HeaderHeight + 8 : 0;
+        float top = Node.LocalRect.YMax - MainSceneLayout.TopBarHeight - 16 - header;
         float y = 80;
         if (target is { } world)
         {

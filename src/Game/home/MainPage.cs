@@ -142,8 +142,12 @@ public class MainPage : BasePage
         if (StartCoroutine(ClothSequence(cloth, callback)) == null) callback?.Invoke();
     }
 
+    /// <summary>The page is zoomed on a heroine trying on new clothes (the tour waits for it to end).</summary>
+    public bool IsDressing { get; private set; }
+
     private IEnumerator ClothSequence(ConfigItem cloth, Action? callback)
     {
+        IsDressing = true;
         yield return new WaitForSeconds(1f);
         var view = CurrentChapter;
         var actor = view?.GetActor(cloth.BelongTo);
@@ -151,6 +155,7 @@ public class MainPage : BasePage
         {
             // Nobody here can wear it (it is stored already); the reward flow must still go on.
             Log.Warning("no actor to dress for cloth " + cloth.Id);
+            IsDressing = false;
             callback?.Invoke();
             yield break;
         }
@@ -174,6 +179,7 @@ public class MainPage : BasePage
         m_ChapterRoot.TweenScale(1f, 1.5f);
         m_ChapterRoot.TweenAnchorPos(Vec2.Zero, 1.5f).OnComplete(() => back = true);
         while (!back) yield return null;
+        IsDressing = false;
         callback?.Invoke();
     }
 

@@ -14,6 +14,13 @@ public class TipsController : Component
     protected override void Awake() { Instance = this; }
     protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
+    /// <summary>Takes down the tips on screen (another voice is about to say the same).</summary>
+    public void ClearTips()
+    {
+        for (int i = Node.ChildCount - 1; i >= 0; i--)
+            if (Node.GetChild(i) is { } tip && tip.GetComponent<Tips>() != null) tip.Destroy();
+    }
+
     /// <summary>Shows the text of <paramref name="key"/> (or the text itself when it is no key) formatted with <paramref name="param"/>.</summary>
     public virtual void ShowTip(string key, string[]? param = null)
     {
