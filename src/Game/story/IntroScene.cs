@@ -204,6 +204,8 @@ public class IntroScene : Component
     {
         if (_entering) return;
         m_Speak.SetActive(true);
+        // The box appears with its line: half a second of an empty box reads as a hitch.
+        m_SpeakText.PartDelay = 0.15f;
         m_SpeakText.TypingText(key, () => _lock = false, 0.03f, 0.5f);
     }
 

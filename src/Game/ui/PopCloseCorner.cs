@@ -19,6 +19,8 @@ public class PopCloseCorner : Component
         var pop = UIController.Instance?.CurrentPop;
         var parent = Node.Parent;
         if (pop == null || parent == null || !pop.Node.ActiveInHierarchy) return;
+        // On the panel's corner it must also stay above it, whatever was added to the layer since.
+        if (parent.GetChild(parent.ChildCount - 1) != Node) Node.SetAsLastSibling();
         var rect = pop.Node.LocalRect;
         var corner = pop.Node.LocalToWorld(new Vec2(rect.XMax - m_Inset.X, rect.YMax - m_Inset.Y));
         // Where the cross would stand at home, in world space: never above or right of that.
