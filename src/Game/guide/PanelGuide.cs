@@ -281,8 +281,30 @@ public class PanelGuide : Component
         m_MaskHole?.HideHole();
         EmptyText();
         ShownStep = 6;
-        RunStep(GuideSteps.Get(6)!);
+        // Step 5's purchase plays out first, undimmed (the stage's clear, and a heroine trying on the
+        // clothes it brought); the line about gold follows on a settled screen.
+        m_TextGroup?.SetActive(false);
+        if (m_Fade != null) { Tweens.KillAll(m_Fade); m_Fade.Alpha = 0f; }
+        int run = _run;
+        Routines.Start(AfterPurchase(() =>
+        {
+            if (run != _run) return;
+            if (m_Fade != null) Tweens.To(() => m_Fade.Alpha, v => m_Fade.Alpha = v, 1f, FadeSeconds).SetTarget(m_Fade);
+            RunStep(GuideSteps.Get(6)!);
+        }));
     }
+
+    private static IEnumerator AfterPurchase(Action then)
+    {
+        yield return new WaitForSeconds(ChapterLevelNode.PurchasePause + 0.1f);
+        for (float waited = 0f; waited < MaxFreeWait; waited += GameTime.DeltaTime)
+        {
+            if (IsFree() && MainPage.Instance is not { IsDressing: true }) break;
+            yield return null;
+        }
+        then();
+    }
+
 
     private void Point(GuideStepInfo info)
     {
