@@ -84,6 +84,9 @@ public sealed class AlbumPictureTests : IDisposable
         _w.Unlock(200102);
         _w.Player.Energy = 30;
         _w.Start();
+        // The page opens on the latest sender (heroine 2); the picture bought is in heroine 1's thread.
+        Assert.Equal(2, _w.Page.CurrActor);
+        _w.Page.SwitchTabStatus(1, false);
         Tap(Preview(1, 100105));
         _w.Host.Click(_w.UnlockPop.Node.Find("ButtonBuy")!);
         _w.Host.RunSeconds(0.2f);
