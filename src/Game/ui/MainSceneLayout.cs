@@ -67,6 +67,7 @@ public static class MainSceneLayout
         ui.m_Debug.Add(DebugMainLayout.Build(root.Find("MainCanvas/DebugLayer")!));
         root.Add(ui);
         root.Add(new ChapterCelebration());
+        root.Add(new BoardBuffTip());
     }
 
     // ------------------------------------------------------------------ pages
