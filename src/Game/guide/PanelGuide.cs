@@ -104,6 +104,12 @@ public class PanelGuide : Component
         _lift?.Follow();
         if (_lift != null && m_LiftButton != null) PlaceOver(m_LiftButton.Node, _lift.WorldRect);
         if (_pointAt != null) FollowPoint();
+        if (_speechAbout == GuideTarget.StageNode && m_TextGroup is { ActiveSelf: true } box && !Tweens.IsTweening(box))
+        {
+            var before = box.AnchoredPosition;
+            PlaceSpeech(TargetRect(_speechAbout));
+            if (Vec2.Distance(before, box.AnchoredPosition) < 0.5f) box.AnchoredPosition = before;
+        }
         if (m_TapHint is { ActiveSelf: true } && m_TapHint.GetComponent<Label>() is { } hint)
             hint.Alpha = 0.55f + 0.45f * MathF.Sin((float)GameTime.Time * 4f);
     }
@@ -137,6 +143,9 @@ public class PanelGuide : Component
     }
 
     private bool _waitingForDressing;
+    private bool _overChapterPage;
+    /// <summary>What the bubble talks about: it keeps its place beside it while the page under it settles (the path scrolls).</summary>
+    private GuideTarget _speechAbout = GuideTarget.None;
 
     private IEnumerator AfterDressing(MainPage home, object[]? param, bool reset)
     {
@@ -269,7 +278,9 @@ public class PanelGuide : Component
             speech = ShortOfGoldKey;
             endWait = 0.5f;
         }
-        if (speech != null) Speech(speech, endWait, TargetRect(info.Target), point);
+        // The stage steps speak over the chapter page, whose header the bubble must leave in view.
+        _overChapterPage = info.Target == GuideTarget.StageNode;
+        if (speech != null) Speech(speech, endWait, info.Target, point);
         else point();
     }
 
@@ -355,7 +366,8 @@ public class PanelGuide : Component
         Locked = true;
         var (key, wait) = GuideSteps.FollowUp[step];
         var target = step == 7 ? GuideTarget.SpinButton : GuideTarget.None;
-        Speech(key, wait, TargetRect(target), () =>
+        _overChapterPage = false;
+        Speech(key, wait, target, () =>
         {
             switch (step)
             {
@@ -428,9 +440,11 @@ public class PanelGuide : Component
     // ------------------------------------------------------------------ building blocks
 
     /// <summary>Opens the speech box, types the line and calls <paramref name="next"/> the end wait after its last character.</summary>
-    private void Speech(string key, float endWait, Rect? target, Action next)
+    private void Speech(string key, float endWait, GuideTarget about, Action next)
     {
         int run = _run;
+        _speechAbout = about;
+        var target = TargetRect(about);
         if (m_TextGroup == null || m_Text == null)
         {
             next();
@@ -618,7 +632,7 @@ public class PanelGuide : Component
         if (m_TextGroup == null) return;
         float half = m_TextGroup.Size.Y / 2;
         // Clear of the top bar, and of the chapter page's header (its progress is what the tour talks about).
-        float header = UIController.Instance?.CurrentPage is ChapterPage ? ChapterPageLayout.HeaderHeight + 8 : 0;
+        float header = _overChapterPage ? ChapterPageLayout.HeaderHeight + 8 : 0;
         float top = Node.LocalRect.YMax - MainSceneLayout.TopBarHeight - 16 - header;
         float y = 80;
         if (target is { } world)
@@ -677,9 +691,24 @@ public class PanelGuide : Component
     private Rect? TargetRect(GuideTarget target) => target switch
     {
         GuideTarget.ChapterTab or GuideTarget.LotteryTab or GuideTarget.SpinButton => Fixed(target)?.WorldRect,
-        GuideTarget.StageNode => StageNode()?.Node.WorldRect,
+        GuideTarget.StageNode => StageNode() is { } stage ? ShownBounds(stage.Node) : null,
         _ => null,
     };
+
+    /// <summary>What a control shows on screen: its own rectangle with its name plate, price and badges.</summary>
+    private static Rect ShownBounds(Node node)
+    {
+        var r = node.WorldRect;
+        float x0 = r.X, y0 = r.Y, x1 = r.XMax, y1 = r.YMax;
+        foreach (var g in node.GetComponentsInChildren<Graphic>())
+        {
+            if (!g.Node.ActiveInHierarchy || g.Alpha <= 0f) continue;
+            var b = g.Node.WorldRect;
+            x0 = MathF.Min(x0, b.X); y0 = MathF.Min(y0, b.Y);
+            x1 = MathF.Max(x1, b.XMax); y1 = MathF.Max(y1, b.YMax);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
 
     // ------------------------------------------------------------------ waiting
 
