@@ -154,7 +154,7 @@ public static class MainSceneLayout
     private static Label AddExtraBadge(Node pill)
     {
         var label = new Label { Text = "", FontSize = 22, Color = White, Alignment = TextAnchor.MiddleCenter, Wrap = false, AutoShrink = true, MinFontSize = 14 };
-        var chip = new Node("EnergyExtra")
+        var chip = new Node("TopEnergyExtra")
         {
             new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), Vec2.Half, new Vec2(76, 30), new Vec2(-4, -6)),
             new Image { Sprite = UiArt.Sliced("art/ui/slider_fill.svg"), Type = ImageType.Sliced, Color = Color4.Hex("#FFB547"), RaycastTarget = false },
