@@ -22,6 +22,7 @@ PREVIEW = os.path.join(HERE, ".preview")
 
 import icons  # noqa: E402
 import ui  # noqa: E402
+import app_icon  # noqa: E402
 
 try:
     import actors  # noqa: E402
@@ -53,6 +54,7 @@ def collect():
         files.update(actors.all_files())
     if scenes is not None:
         files.update(scenes.all_files())
+    files.update(app_icon.all_files())
     return files
 
 

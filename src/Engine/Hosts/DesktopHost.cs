@@ -14,7 +14,7 @@ namespace Heartspin.Engine;
 /// changed (no scene change, no input) is not drawn again, so an idle screen costs little. The mouse,
 /// wheel, typed text and keys go to the <see cref="EventSystem"/> in canvas units.
 /// </summary>
-public sealed class DesktopHost : Host
+public sealed partial class DesktopHost : Host
 {
     private readonly HostGame _game;
     private WindowDrawContext? _ctx;
@@ -38,6 +38,7 @@ public sealed class DesktopHost : Host
         if (Options.CacheFolder != null) Resources.CacheFolder = Options.CacheFolder;
         AudioOutput.Enabled = true;
         _game = new HostGame(this);
+        RestorePlacement();
     }
 
     public DesktopHostOptions Options { get; }
@@ -133,6 +134,8 @@ public sealed class DesktopHost : Host
     private void OnInitialized()
     {
         ProbeAudio();
+        StartEventInput();
+        SetUpWindow();
         _ctx = new WindowDrawContext(_game.GraphicsDevice);
         UpdateLayout();
         _rasterScale = _scale;
@@ -146,10 +149,20 @@ public sealed class DesktopHost : Host
     {
         if (_drawPending) FinishFrame(); // the last frame's draw was skipped by the game loop
         _drawPending = false;
-        if (!Options.Fast) WaitForNextFrame();
-        if (Options.RealInput) PollMouse();
-        float dt = Options.Fast ? FixedStep : (float)Math.Min(0.1, time.ElapsedGameTime.TotalSeconds);
+        // Everything the system sent since the last frame (SDL gathers it just before this call).
+        if (_eventInput) ReplayEvents();
+        if (!Options.Fast)
+        {
+            if (_minimized) SleepInBackground();
+            else WaitForNextFrame();
+        }
+        if (!_eventInput && Options.RealInput) PollMouse();
+        // A minimized window runs a few frames a second; each still advances by the real time that passed.
+        double cap = _minimized ? 1.0 : 0.1;
+        float dt = Options.Fast ? FixedStep : (float)Math.Min(cap, time.ElapsedGameTime.TotalSeconds);
         TickFrame(dt);
+        if (_minimized) BackgroundFrames++;
+        SavePlacementWhenSettled();
         // Art follows a new window size once the user stops dragging its edge.
         if (MathF.Abs(_rasterScale - _scale) > 1e-4f && _sinceResize.ElapsedMilliseconds > 300)
         {
@@ -159,7 +172,7 @@ public sealed class DesktopHost : Host
         }
         bool changed = SceneChanges.Version != _drawnVersion || _inputThisFrame || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
         _inputThisFrame = false;
-        if (!changed)
+        if (!changed || _minimized)
         {
             _game.SuppressDrawFrame();
             FinishFrame();
@@ -262,7 +275,7 @@ public sealed class DesktopHost : Host
 
     private void OnTextInput(TextInputEventArgs e)
     {
-        if (!Options.RealInput) return;
+        if (!Options.RealInput || _eventInput) return;
         char c = e.Character;
         if (char.IsHighSurrogate(c)) { _highSurrogate = c; return; }
         string text;
@@ -284,7 +297,7 @@ public sealed class DesktopHost : Host
 
     private void OnKeyDown(Keys key)
     {
-        if (!Options.RealInput) return;
+        if (!Options.RealInput || _eventInput) return;
         var k = MapKey(key);
         if (k == Key.None) return;
         EventSystem.KeyDown(k);
@@ -304,11 +317,19 @@ public sealed class DesktopHost : Host
         Keys.Home => Key.Home,
         Keys.End => Key.End,
         Keys.Tab => Key.Tab,
+        Keys.Space => Key.Space,
+        Keys.D1 or Keys.NumPad1 => Key.Digit1,
+        Keys.D2 or Keys.NumPad2 => Key.Digit2,
+        Keys.D3 or Keys.NumPad3 => Key.Digit3,
+        Keys.D4 or Keys.NumPad4 => Key.Digit4,
+        Keys.F11 => Key.F11,
         _ => Key.None,
     };
 
     public override void Dispose()
     {
+        if (_ctx != null) SavePlacement();
+        StopEventInput();
         _ctx?.Dispose();
         _ctx = null;
         _game.Dispose();
@@ -365,6 +386,39 @@ public sealed class DesktopHost : Host
         }
 
         public void SuppressDrawFrame() => SuppressDraw();
+
+        /// <summary>The client size the window opens with (before the device exists).</summary>
+        public void SetInitialSize(int width, int height)
+        {
+            _graphics.PreferredBackBufferWidth = Math.Max(1, width);
+            _graphics.PreferredBackBufferHeight = Math.Max(1, height);
+        }
+
+        /// <summary>Borderless full screen at the desktop's resolution, or back to the windowed size and place.</summary>
+        public void ApplyFullScreen(bool on, WindowPlacement? windowed)
+        {
+            _resizing = true;
+            try
+            {
+                _graphics.HardwareModeSwitch = false;
+                _graphics.IsFullScreen = on;
+                if (!on && windowed != null)
+                {
+                    _graphics.PreferredBackBufferWidth = windowed.Width;
+                    _graphics.PreferredBackBufferHeight = windowed.Height;
+                }
+                _graphics.ApplyChanges();
+                if (!on && windowed != null) Window.Position = new Point(windowed.X, windowed.Y);
+                var b = Window.ClientBounds;
+                if (b.Width > 0 && b.Height > 0 && (_graphics.PreferredBackBufferWidth != b.Width || _graphics.PreferredBackBufferHeight != b.Height))
+                {
+                    _graphics.PreferredBackBufferWidth = b.Width;
+                    _graphics.PreferredBackBufferHeight = b.Height;
+                    _graphics.ApplyChanges();
+                }
+            }
+            finally { _resizing = false; }
+        }
 
         public void Resize(int width, int height)
         {

@@ -64,6 +64,7 @@ public static class MainSceneLayout
         ui.m_Debug = debug;
         ui.m_Debug.Add(DebugMainLayout.Build(root.Find("MainCanvas/DebugLayer")!));
         root.Add(ui);
+        root.Add(new KeyboardShortcuts());
     }
 
     // ------------------------------------------------------------------ pages

@@ -1,0 +1,199 @@
+using System.Diagnostics;
+
+namespace Heartspin.Engine;
+
+/// <summary>
+/// The window as a desktop player expects it: borderless full screen on F11 or Alt+Enter, the place, size,
+/// full-screen state and screen remembered between runs (a place off every current screen falls back to
+/// centred), a minimum size, the game's icon and a title the game can change. Minimized or hidden, the
+/// window draws nothing and wakes only a few times a second, while game time keeps pace with real time.
+/// </summary>
+public sealed partial class DesktopHost
+{
+    /// <summary>How often a minimized window runs the game's logic (its clock still advances by real time).</summary>
+    public const int BackgroundFrameMs = 100;
+
+    private WindowPlacement? _windowed;   // the windowed place to go back to, and what is saved
+    private bool _fullScreen, _minimized, _focused = true;
+    private bool _placementDirty;
+    private readonly Stopwatch _sincePlacementChange = new();
+    private bool _fullScreenAtStart;
+
+    /// <summary>Whether the window fills its screen (borderless).</summary>
+    public bool IsFullScreen => _fullScreen;
+
+    /// <summary>Whether the window is minimized or hidden (nothing is drawn).</summary>
+    public bool IsMinimized => _minimized;
+
+    /// <summary>Whether the window has the keyboard focus.</summary>
+    public bool IsFocused => _focused;
+
+    /// <summary>Frames whose game logic ran while the window was minimized.</summary>
+    public long BackgroundFrames { get; private set; }
+
+    /// <summary>Where the window's place is kept between runs (null: it is not).</summary>
+    private string? PlacementFile => Options.PlacementFile;
+
+    /// <summary>Called from the constructor: the saved size and place, applied before the window is first shown.</summary>
+    private void RestorePlacement()
+    {
+        WindowState.FullScreenHandler = SetFullScreen;
+        WindowState.TitleHandler = title => _game.Window.Title = title;
+        if (PlacementFile == null) return;
+        var saved = WindowPlacement.Load(PlacementFile);
+        var fit = WindowPlacement.Fit(saved, SdlNative.Displays(), Options.Width, Options.Height, Options.MinWidth, Options.MinHeight);
+        _windowed = fit with { FullScreen = false };
+        _fullScreenAtStart = fit.FullScreen;
+        _game.SetInitialSize(fit.Width, fit.Height);
+        if (fit.X != int.MinValue) _game.Window.Position = new Microsoft.Xna.Framework.Point(fit.X, fit.Y);
+    }
+
+    /// <summary>Called once the window and GPU exist.</summary>
+    private void SetUpWindow()
+    {
+        var handle = _game.Window.Handle;
+        SdlNative.SetMinimumSize(handle, Options.MinWidth, Options.MinHeight);
+        if (Options.IconArt != null) SetIcon(Options.IconArt);
+        if (WindowState.Title != null) _game.Window.Title = WindowState.Title;
+        if (_fullScreenAtStart) SetFullScreen(true);
+        ReportWindowState();
+    }
+
+    private void SetIcon(string art)
+    {
+        try
+        {
+            var sprite = Resources.LoadSprite(art);
+            if (sprite.IsPlaceholder) return;
+            const int size = 128;
+            var image = SpriteRasterizer.Rasterize(sprite, size / MathF.Max(1f, MathF.Max(sprite.Width, sprite.Height)));
+            SdlNative.SetIcon(_game.Window.Handle, Unpremultiply(image.Rgba), image.Width, image.Height);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException)
+        {
+            Log.Warning("The window icon could not be drawn: " + e.Message);
+        }
+    }
+
+    private static byte[] Unpremultiply(byte[] rgba)
+    {
+        var o = new byte[rgba.Length];
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            o[i + 3] = (byte)a;
+            if (a == 0) continue;
+            for (int c = 0; c < 3; c++) o[i + c] = (byte)Math.Min(255, (rgba[i + c] * 255 + a / 2) / a);
+        }
+        return o;
+    }
+
+    /// <summary>F11 and Alt+Enter.</summary>
+    public void ToggleFullScreen() => SetFullScreen(!_fullScreen);
+
+    /// <summary>Fills the screen the window is on (borderless, at the desktop's resolution) or returns to the window's last place.</summary>
+    public void SetFullScreen(bool on)
+    {
+        if (on == _fullScreen) return;
+        if (on) RememberWindowed();
+        _fullScreen = on;
+        _game.ApplyFullScreen(on, _windowed);
+        UpdateLayout();
+        _forceDraw = true;
+        Log.Info(on ? "Full screen on" : "Full screen off");
+        ReportWindowState();
+        SavePlacement();
+    }
+
+    private void OnWindowEvent(byte what, int data1, int data2)
+    {
+        switch (what)
+        {
+            case SdlNative.WindowMinimized:
+            case SdlNative.WindowHidden:
+                _minimized = true;
+                break;
+            case SdlNative.WindowRestored:
+            case SdlNative.WindowShown:
+            case SdlNative.WindowMaximized:
+                _minimized = false;
+                _forceDraw = true;
+                break;
+            case SdlNative.WindowExposed:
+                _forceDraw = true;
+                break;
+            case SdlNative.WindowFocusGained:
+                _focused = true;
+                break;
+            case SdlNative.WindowFocusLost:
+                _focused = false;
+                break;
+            case SdlNative.WindowMoved:
+            case SdlNative.WindowDisplayChanged:
+            case 6: // size changed
+                _placementDirty = true;
+                _sincePlacementChange.Restart();
+                break;
+        }
+        ReportWindowState();
+    }
+
+    private void ReportWindowState() => WindowState.Report(_focused, _minimized, _fullScreen);
+
+    /// <summary>Once the window has stayed put for a moment after a move or resize, its place is saved.</summary>
+    private void SavePlacementWhenSettled()
+    {
+        if (!_placementDirty || _sincePlacementChange.ElapsedMilliseconds < 1000) return;
+        _placementDirty = false;
+        SavePlacement();
+    }
+
+    private void RememberWindowed()
+    {
+        if (_fullScreen || _minimized) return;
+        var handle = _game.Window.Handle;
+        var rect = SdlNative.WindowRect(handle);
+        var b = _game.Window.ClientBounds;
+        var (x, y, w, h) = rect ?? (b.X, b.Y, b.Width, b.Height);
+        if (w <= 0 || h <= 0) return;
+        int index = SdlNative.WindowDisplay(handle);
+        var name = SdlNative.Displays().FirstOrDefault(d => d.Index == index)?.Name ?? "";
+        _windowed = new WindowPlacement { X = x, Y = y, Width = w, Height = h, Display = name, DisplayIndex = Math.Max(0, index) };
+    }
+
+    /// <summary>The window's place as it is now (the windowed one while in full screen).</summary>
+    public WindowPlacement? CurrentPlacement()
+    {
+        RememberWindowed();
+        return _windowed == null ? null : _windowed with { FullScreen = _fullScreen };
+    }
+
+    private void SavePlacement()
+    {
+        if (PlacementFile == null) return;
+        var p = CurrentPlacement();
+        p?.Save(PlacementFile);
+    }
+
+    /// <summary>
+    /// A minimized window's frame: no drawing, and a long sleep instead of the display's pace. The frame's time
+    /// is the real time that passed (see <see cref="OnUpdate"/>), so timers, energy and income keep their pace.
+    /// </summary>
+    private void SleepInBackground()
+    {
+        Thread.Sleep(BackgroundFrameMs);
+        _nextFrameAt = 0;
+    }
+
+    // ---------------------------------------------------------------- for tests and tools
+
+    /// <summary>Queues a left-button press or release at window pixel (x, y) as the system would send it.</summary>
+    public static bool SimulateMouseButton(bool down, int x, int y) => PushSystemEvent(MouseButtonEvent(down, x, y));
+
+    /// <summary>Queues a key press or release as the system would send it (SDL scancode and key symbol).</summary>
+    public static bool SimulateKey(bool down, int scancode, int sym, bool alt = false) =>
+        PushSystemEvent(KeyEvent(down, scancode, sym, alt ? (ushort)0x100 : (ushort)0));
+
+    /// <summary>Queues a window event (SDL's numbering: 7 minimized, 9 restored, 12 focus gained, 13 focus lost).</summary>
+    public static bool SimulateWindowEvent(byte what) => PushSystemEvent(WindowEvent(what));
+}
