@@ -39,13 +39,20 @@ public sealed partial class DesktopHost
     {
         WindowState.FullScreenHandler = SetFullScreen;
         WindowState.TitleHandler = title => _game.Window.Title = title;
-        if (PlacementFile == null) return;
+        var displays = SdlNative.Displays();
+        if (PlacementFile == null)
+        {
+            // No memory of its own (a scripted run, a test): the asked size, centred.
+            var centred = WindowPlacement.Fit(new WindowPlacement { Width = Options.Width, Height = Options.Height, X = int.MinValue / 2, Y = int.MinValue / 2 },
+                displays, Options.Width, Options.Height, 1, 1);
+            if (displays.Count > 0) _windowed = centred with { Width = Options.Width, Height = Options.Height };
+            return;
+        }
         var saved = WindowPlacement.Load(PlacementFile);
-        var fit = WindowPlacement.Fit(saved, SdlNative.Displays(), Options.Width, Options.Height, Options.MinWidth, Options.MinHeight);
+        var fit = WindowPlacement.Fit(saved, displays, Options.Width, Options.Height, Options.MinWidth, Options.MinHeight);
         _windowed = fit with { FullScreen = false };
         _fullScreenAtStart = fit.FullScreen;
         _game.SetInitialSize(fit.Width, fit.Height);
-        if (fit.X != int.MinValue) _game.Window.Position = new Microsoft.Xna.Framework.Point(fit.X, fit.Y);
     }
 
     /// <summary>Called once the window and GPU exist.</summary>
@@ -53,6 +60,8 @@ public sealed partial class DesktopHost
     {
         var handle = _game.Window.Handle;
         SdlNative.SetMinimumSize(handle, Options.MinWidth, Options.MinHeight);
+        // The framework opens its window centred for its own default size; put it where it belongs.
+        if (_windowed != null && _windowed.X != int.MinValue) _game.Window.Position = new Microsoft.Xna.Framework.Point(_windowed.X, _windowed.Y);
         if (Options.IconArt != null) SetIcon(Options.IconArt);
         if (WindowState.Title != null) _game.Window.Title = WindowState.Title;
         if (_fullScreenAtStart) SetFullScreen(true);
@@ -97,12 +106,23 @@ public sealed partial class DesktopHost
         if (on == _fullScreen) return;
         if (on) RememberWindowed();
         _fullScreen = on;
-        _game.ApplyFullScreen(on, _windowed);
+        _game.ApplyFullScreen(on, CurrentScreen(), _windowed);
         UpdateLayout();
         _forceDraw = true;
         Log.Info(on ? "Full screen on" : "Full screen off");
         ReportWindowState();
         SavePlacement();
+    }
+
+    /// <summary>The whole area of the screen the window is on (the main one when that is unknown).</summary>
+    private PixelRect CurrentScreen()
+    {
+        var displays = SdlNative.Displays();
+        int index = SdlNative.WindowDisplay(_game.Window.Handle);
+        var d = displays.FirstOrDefault(x => x.Index == index) ?? displays.FirstOrDefault();
+        if (d != null) return d.Bounds;
+        var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return new PixelRect(0, 0, mode.Width, mode.Height);
     }
 
     private void OnWindowEvent(byte what, int data1, int data2)
@@ -191,8 +211,8 @@ public sealed partial class DesktopHost
     public static bool SimulateMouseButton(bool down, int x, int y) => PushSystemEvent(MouseButtonEvent(down, x, y));
 
     /// <summary>Queues a key press or release as the system would send it (SDL scancode and key symbol).</summary>
-    public static bool SimulateKey(bool down, int scancode, int sym, bool alt = false) =>
-        PushSystemEvent(KeyEvent(down, scancode, sym, alt ? (ushort)0x100 : (ushort)0));
+    public static bool SimulateKey(bool down, int scancode, int sym, bool alt = false, bool repeat = false) =>
+        PushSystemEvent(KeyEvent(down, scancode, sym, alt ? (ushort)0x100 : (ushort)0, repeat));
 
     /// <summary>Queues a window event (SDL's numbering: 7 minimized, 9 restored, 12 focus gained, 13 focus lost).</summary>
     public static bool SimulateWindowEvent(byte what) => PushSystemEvent(WindowEvent(what));

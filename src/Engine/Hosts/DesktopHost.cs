@@ -394,27 +394,30 @@ public sealed partial class DesktopHost : Host
             _graphics.PreferredBackBufferHeight = Math.Max(1, height);
         }
 
-        /// <summary>Borderless full screen at the desktop's resolution, or back to the windowed size and place.</summary>
-        public void ApplyFullScreen(bool on, WindowPlacement? windowed)
+        /// <summary>
+        /// Borderless full screen: the window loses its frame and covers its whole screen at the desktop's
+        /// resolution (no mode switch, so leaving and switching windows is instant); off, it gets its frame,
+        /// size and place back.
+        /// </summary>
+        public void ApplyFullScreen(bool on, PixelRect screen, WindowPlacement? windowed)
         {
             _resizing = true;
             try
             {
-                _graphics.HardwareModeSwitch = false;
-                _graphics.IsFullScreen = on;
-                if (!on && windowed != null)
+                Window.IsBorderless = on;
+                if (on)
+                {
+                    _graphics.PreferredBackBufferWidth = screen.Width;
+                    _graphics.PreferredBackBufferHeight = screen.Height;
+                    _graphics.ApplyChanges();
+                    Window.Position = new Point(screen.X, screen.Y);
+                }
+                else if (windowed != null)
                 {
                     _graphics.PreferredBackBufferWidth = windowed.Width;
                     _graphics.PreferredBackBufferHeight = windowed.Height;
-                }
-                _graphics.ApplyChanges();
-                if (!on && windowed != null) Window.Position = new Point(windowed.X, windowed.Y);
-                var b = Window.ClientBounds;
-                if (b.Width > 0 && b.Height > 0 && (_graphics.PreferredBackBufferWidth != b.Width || _graphics.PreferredBackBufferHeight != b.Height))
-                {
-                    _graphics.PreferredBackBufferWidth = b.Width;
-                    _graphics.PreferredBackBufferHeight = b.Height;
                     _graphics.ApplyChanges();
+                    Window.Position = new Point(windowed.X, windowed.Y);
                 }
             }
             finally { _resizing = false; }
