@@ -32,7 +32,7 @@ public sealed class KeyboardShortcuts : Component
     public static readonly (string Keys, string Description)[] KeyList =
     {
         ("Space", "ui_key_spin"),
-        ("1 – 4", "ui_key_tabs"),
+        ("1–4", "ui_key_tabs"),
         ("Esc", "ui_key_back"),
         ("Enter", "ui_key_confirm"),
         ("F11", "ui_key_fullscreen"),
