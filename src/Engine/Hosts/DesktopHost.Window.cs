@@ -205,6 +205,9 @@ public sealed partial class DesktopHost
         _nextFrameAt = 0;
     }
 
+    /// <summary>A modal error box (before, during or after a window); false when the system could show none.</summary>
+    public static bool ShowErrorMessage(string title, string message) => SdlNative.ShowMessage(title, message, error: true);
+
     // ---------------------------------------------------------------- for tests and tools
 
     /// <summary>Queues a left-button press or release at window pixel (x, y) as the system would send it.</summary>
