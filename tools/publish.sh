@@ -54,7 +54,9 @@ for rid in "${rids[@]}"; do
     win-*) mv "$dir/Heartspin.Desktop.exe" "$dir/Heartspin.exe" ;;
     *) mv "$dir/Heartspin.Desktop" "$dir/Heartspin" && chmod +x "$dir/Heartspin" ;;
   esac
-  find "$dir" \( -name '*.pdb' -o -name '*.dbg' -o -name '*.xml' -path '*/Heartspin*' \) -delete
+  # Debug symbols, and the runtime's debugger, crash-dump and spare garbage-collector libraries: a player never loads them.
+  find "$dir" -maxdepth 1 \( -name '*.pdb' -o -name '*.dbg' -o -name '*mscordbi*' -o -name '*mscordaccore*' \
+    -o -name '*clrgc*' -o -name 'createdump*' -o -name '*.dSYM' \) -exec rm -rf {} +
   cp assets/art/app/icon.svg "$dir/heartspin.svg"
   case "$rid" in
     linux-*)
