@@ -158,7 +158,11 @@ public sealed partial class DesktopHost
         ReportWindowState();
     }
 
-    private void ReportWindowState() => WindowState.Report(_focused, _minimized, _fullScreen);
+    private void ReportWindowState()
+    {
+        if (_minimized != WindowState.Minimized) Log.Info(_minimized ? "Window minimized: drawing paused" : "Window shown again");
+        WindowState.Report(_focused, _minimized, _fullScreen);
+    }
 
     /// <summary>Once the window has stayed put for a moment after a move or resize, its place is saved.</summary>
     private void SavePlacementWhenSettled()
