@@ -91,9 +91,11 @@ public sealed partial class DesktopHost
                 return new RawEvent { Kind = type == SdlNative.MouseButtonDown ? RawKind.Down : RawKind.Up, X = *(int*)(ev + 20), Y = *(int*)(ev + 24) };
             case SdlNative.MouseWheel:
             {
-                int y = *(int*)(ev + 20);
+                // Touchpads scroll in fractions of a notch: the precise amount when SDL gives one.
+                float y = *(float*)(ev + 32);
+                if (y == 0 || float.IsNaN(y)) y = *(int*)(ev + 20);
                 if (*(uint*)(ev + 24) == 1) y = -y; // SDL_MOUSEWHEEL_FLIPPED
-                return y == 0 ? null : new RawEvent { Kind = RawKind.Wheel, Wheel = y };
+                return y == 0 ? null : new RawEvent { Kind = RawKind.Wheel, Wheel = y, X = *(int*)(ev + 36), Y = *(int*)(ev + 40) };
             }
             case SdlNative.KeyDownEvent:
             case SdlNative.KeyUpEvent:
@@ -151,7 +153,8 @@ public sealed partial class DesktopHost
                 Up(ScreenToCanvas(e.X, e.Y));
                 break;
             case RawKind.Wheel:
-                Scroll(PointerPosition, e.Wheel);
+                if (!InsideClient(e.X, e.Y)) return;
+                Scroll(ScreenToCanvas(e.X, e.Y), e.Wheel);
                 break;
             case RawKind.KeyDown:
                 OnRawKeyDown(e);

@@ -35,4 +35,20 @@ public class SettingWindowRowsTests
         }
         finally { WindowState.FullScreenHandler = null; }
     }
+
+    [Fact]
+    public void The_window_title_follows_the_language()
+    {
+        using var f = new MainSceneFixture();
+        var titles = new List<string>();
+        WindowState.TitleHandler = titles.Add;
+        try
+        {
+            WindowTitle.Follow();
+            Localization.Instance.SetLanguage(LocalizationType.zh_cn);
+            Localization.Instance.SetLanguage(LocalizationType.zh_tw);
+            Assert.Equal(new[] { "Heartspin", "心动转转", "心動轉轉" }, titles);
+        }
+        finally { WindowState.TitleHandler = null; }
+    }
 }
