@@ -209,6 +209,9 @@ public sealed partial class DesktopHost
         _nextFrameAt = 0;
     }
 
+    /// <summary>The screens there are now, as the system reports them (empty before SDL is up or without it).</summary>
+    public static IReadOnlyList<DisplayInfo> Displays() => SdlNative.Displays();
+
     /// <summary>A modal error box (before, during or after a window); false when the system could show none.</summary>
     public static bool ShowErrorMessage(string title, string message) => SdlNative.ShowMessage(title, message, error: true);
 

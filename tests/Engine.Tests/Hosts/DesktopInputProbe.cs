@@ -19,6 +19,7 @@ public static class DesktopInputProbe
     public static int Run(string[] args)
     {
         var placement = Path.Combine(args[0], "window.json");
+        if (args.Length > 1 && args[1] == "reopen") return Reopen(placement);
         Log.ToConsole = false;
         var counter = new Counter();
         using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, PlacementFile = placement, PrefetchArt = false, Title = "probe" })
@@ -89,6 +90,31 @@ public static class DesktopInputProbe
             return step < steps.Count;
         });
         Console.WriteLine($"saved={File.Exists(placement)}");
+        Console.WriteLine("done=1");
+        return 0;
+    }
+
+    /// <summary>Opens the window on a saved place and reports where it came up, then closes.</summary>
+    private static int Reopen(string placement)
+    {
+        Log.ToConsole = false;
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, PlacementFile = placement, PrefetchArt = false, Title = "probe" });
+        SceneManager.Register("Empty", _ => { });
+        host.Ready += () => SceneManager.LoadScene("Empty");
+        host.Run(() =>
+        {
+            if (host.FrameCount < 3) return true;
+            var p = host.CurrentPlacement()!;
+            var b = host.Game.Window.ClientBounds;
+            var mode = Microsoft.Xna.Framework.Graphics.GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Console.WriteLine($"place={p.X},{p.Y}");
+            Console.WriteLine($"size={b.Width}x{b.Height}");
+            Console.WriteLine($"full={host.IsFullScreen}");
+            Console.WriteLine($"screen={mode.Width}x{mode.Height}");
+            var usable = DesktopHost.Displays()[0].Usable;
+            Console.WriteLine($"centred={usable.X + (usable.Width - b.Width) / 2},{usable.Y + (usable.Height - b.Height) / 2}");
+            return false;
+        });
         Console.WriteLine("done=1");
         return 0;
     }

@@ -51,4 +51,35 @@ public class DesktopHostWindowTests
         Assert.NotNull(saved);
         Assert.Equal((360, 640, false), (saved!.Width, saved.Height, saved.FullScreen));
     }
+
+    [SkippableFact]
+    public void The_window_reopens_where_it_was_left_full_screen_if_it_was_and_centred_when_that_is_off_screen()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "Window tests run under X (Linux).");
+        using var display = VirtualDisplay.Acquire();
+        using var temp = new TempFolder();
+        var file = Path.Combine(temp.Path, WindowPlacement.FileName);
+        Dictionary<string, string> Reopen(WindowPlacement saved)
+        {
+            saved.Save(file);
+            var r = WindowProcess.Run(display.Name, DesktopInputProbe.Command, temp.Path, "reopen");
+            Assert.Equal("1", r.GetValueOrDefault("done"));
+            return r;
+        }
+
+        var left = Reopen(new WindowPlacement { X = 30, Y = 40, Width = 400, Height = 720 });
+        Assert.Equal("30,40", left["place"]);
+        Assert.Equal("400x720", left["size"]);
+        Assert.Equal("False", left["full"]);
+
+        var full = Reopen(new WindowPlacement { X = 30, Y = 40, Width = 400, Height = 720, FullScreen = true });
+        Assert.Equal("True", full["full"]);
+        Assert.Equal(full["screen"], full["size"]);
+        Assert.Equal("30,40", full["place"]); // the windowed place it returns to
+
+        var lost = Reopen(new WindowPlacement { X = -9000, Y = 12000, Width = 400, Height = 720, Display = "gone", DisplayIndex = 3 });
+        Assert.Equal(lost["centred"], lost["place"]);
+        Assert.Equal("400x720", lost["size"]);
+    }
 }
