@@ -18,6 +18,11 @@ public sealed partial class DesktopHost
     private bool _placementDirty;
     private readonly Stopwatch _sincePlacementChange = new();
     private bool _fullScreenAtStart;
+    private Stopwatch? _placeCheck;
+    private int _placeFixes;
+    private long _placeNextLook;
+    private bool _placeFrameReturned;
+    private bool _placeByPlayer;
 
     /// <summary>Whether the window fills its screen (borderless).</summary>
     public bool IsFullScreen => _fullScreen;
@@ -61,7 +66,11 @@ public sealed partial class DesktopHost
         var handle = _game.Window.Handle;
         SdlNative.SetMinimumSize(handle, Options.MinWidth, Options.MinHeight);
         // The framework opens its window centred for its own default size; put it where it belongs.
-        if (_windowed != null && _windowed.X != int.MinValue) _game.Window.Position = new Microsoft.Xna.Framework.Point(_windowed.X, _windowed.Y);
+        if (_windowed != null && _windowed.X != int.MinValue)
+        {
+            _game.Window.Position = new Microsoft.Xna.Framework.Point(_windowed.X, _windowed.Y);
+            StartPlaceCheck();
+        }
         if (Options.IconArt != null) SetIcon(Options.IconArt);
         if (WindowState.Title != null) _game.Window.Title = WindowState.Title;
         if (_fullScreenAtStart) SetFullScreen(true);
@@ -107,6 +116,7 @@ public sealed partial class DesktopHost
         if (on) RememberWindowed();
         _fullScreen = on;
         _game.ApplyFullScreen(on, CurrentScreen(), _windowed);
+        if (!on) StartPlaceCheck(frameReturned: true); // the frame comes back: see that the place holds
         UpdateLayout();
         _forceDraw = true;
         Log.Info(on ? "Full screen on" : "Full screen off");
@@ -151,6 +161,8 @@ public sealed partial class DesktopHost
             case SdlNative.WindowMoved:
             case SdlNative.WindowDisplayChanged:
             case 6: // size changed
+                // Moves while the game places its window are its own; after that they are the player's.
+                if (_placeCheck == null) _placeByPlayer = true;
                 _placementDirty = true;
                 _sincePlacementChange.Restart();
                 break;
@@ -164,9 +176,40 @@ public sealed partial class DesktopHost
         WindowState.Report(_focused, _minimized, _fullScreen);
     }
 
+    /// <summary>
+    /// A window manager frames a new window (or one leaving full screen) after it was placed, and may shift it
+    /// by its title bar: once the frame is there, the place is asked for again (the system then knows the
+    /// frame), so a window does not creep down by a title bar every time the game starts.
+    /// </summary>
+    private void StartPlaceCheck(bool frameReturned = false)
+    {
+        _placeFrameReturned = frameReturned;
+        _placeByPlayer = false;
+        _placeCheck = Stopwatch.StartNew();
+        _placeFixes = 0;
+        _placeNextLook = 0;
+
+    }
+
+    private void CheckStartPlace()
+    {
+        if (_placeCheck == null) return;
+        long t = _placeCheck.ElapsedMilliseconds;
+        if (t > 3000 || _fullScreen || _windowed is not { } want) { _placeCheck = null; return; }
+        if (t < _placeNextLook || SdlNative.WindowRect(_game.Window.Handle) is not { } r) return;
+        if (r.X == want.X && r.Y == want.Y || _placeFixes >= 3) return;
+        // A new window: the system knows the frame by now, so the same request lands. A frame given back
+        // (leaving full screen): it does not yet, so ask that much further back.
+        int x = _placeFrameReturned ? 2 * want.X - r.X : want.X, y = _placeFrameReturned ? 2 * want.Y - r.Y : want.Y;
+        _game.Window.Position = new Microsoft.Xna.Framework.Point(x, y);
+        _placeFixes++;
+        _placeNextLook = t + 300;
+    }
+
     /// <summary>Once the window has stayed put for a moment after a move or resize, its place is saved.</summary>
     private void SavePlacementWhenSettled()
     {
+        CheckStartPlace();
         if (!_placementDirty || _sincePlacementChange.ElapsedMilliseconds < 1000) return;
         _placementDirty = false;
         SavePlacement();
@@ -175,6 +218,9 @@ public sealed partial class DesktopHost
     private void RememberWindowed()
     {
         if (_fullScreen || _minimized) return;
+        // Until the player moves it, the window is where the game put it; the system's own figure can lag a
+        // window manager's frame by a title bar.
+        if (!_placeByPlayer && _windowed != null) return;
         var handle = _game.Window.Handle;
         var rect = SdlNative.WindowRect(handle);
         var b = _game.Window.ClientBounds;
