@@ -26,6 +26,7 @@ public static class MainSceneLayout
         root.Add(new GameSetting { m_DebugMode = BootOptions.DebugMode });
         root.Add(new GameController());
         GameAudio.Ensure();
+        root.Add(SharedPictures());
 
         var ui = new UIController();
         var pages = BuildPages(out var strip, out var rewards, out var debug);
@@ -65,6 +66,9 @@ public static class MainSceneLayout
         ui.m_Debug.Add(DebugMainLayout.Build(root.Find("MainCanvas/DebugLayer")!));
         root.Add(ui);
     }
+
+    /// <summary>The pictures the pages pick per heroine and per stage reward, from the shipped art.</summary>
+    public static DynamicTextures SharedPictures() => new DynamicTextures().WithShippedArt();
 
     // ------------------------------------------------------------------ pages
 
