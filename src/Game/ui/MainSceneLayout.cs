@@ -63,7 +63,9 @@ public static class MainSceneLayout
         ui.m_Guide = guide;
         ui.m_LotteryReward = rewards;
         ui.m_Debug = debug;
-        ui.m_Debug.Add(DebugMainLayout.Build(root.Find("MainCanvas/DebugLayer")!));
+        var debugMain = DebugMainLayout.Build(root.Find("MainCanvas/DebugLayer")!);
+        ui.m_Debug.Add(debugMain);
+        ui.m_Debug.Add(DebugDrawerRows.Build(debugMain.m_Drawer!));
         root.Add(ui);
     }
 
