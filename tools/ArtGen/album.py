@@ -3,12 +3,11 @@
 import math
 import random
 
-from svg import doc, circle, ellipse, path, rect, g, poly, lin_grad, rad_grad, heart_d, rounded_star_d, n, shade, mix, blur_filter
+from svg import doc, circle, ellipse, path, rect, g, poly, lin_grad, heart_d, n, shade, blur_filter
 import actors
 import ui
 from icons import sparkle
-from scenes import (sky, sun, sea, glitter, beach, island, gull, plant_pot, chair, table, parasol, string_lights,
-                    railing, deck, surfboard, bookshelf, rain, lantern, firework, house, figure_at, lighthouse)
+from scenes import (sky, sun, sea, glitter, island, gull, plant_pot, surfboard, bookshelf, house, lighthouse)
 
 
 AW, AH = 720, 960
@@ -16,47 +15,7 @@ AW, AH = 720, 960
 
 def album_scene(pid):
     """(defs, body) of picture pid on a 720 x 960 canvas."""
-    if pid == 130001:   # Lin Xia at dawn with her surfboard
-        d1, s = sky("s", AW, AH, [(0, "#FFB8A0"), (0.5, "#FFDCC0"), (1, "#FFF0DC")])
-        d2, se = sea(520, AW, AH, "#9ED6E6", "#6CB8D4", "w", waves=6)
-        return d1 + d2, "".join([s, sun(200, 520, 70), ui.cloud(540, 180, 1.1), se, glitter(80, 530, 320, 640, 14, 3),
-                                 beach(760, AW, AH), surfboard(520, 560, 1.25, rot=10),
-                                 figure_at(1, {"coat": 2}, 330, 1240, 1.3, key="a"), gull(560, 300), gull(610, 330, 0.7)])
-    if pid == 130002:   # behind the café counter
-        body = [rect(0, 0, AW, AH, 0, fill="#FFF3E0"),
-                bookshelf(40, 120, 300, 280, seed=2, cols=("#FFC7A8", "#FF8A73", "#FFF3E0", "#E9A07A")),
-                rect(420, 140, 250, 200, 20, fill="#9ED6E6", stroke="#C98D5E", stroke_width="8"),
-                path("M545 140V340M420 240H670", stroke="#C98D5E", stroke_width="6"),
-                sun(600, 220, 30), string_lights(0, 60, 720, 70, 20, 9),
-                figure_at(1, {}, 360, 1300, 1.35, key="b"),
-                rect(-10, 720, 740, 260, 20, fill="#C98D5E", stroke="#8E6248", stroke_width="5"),
-                rect(-10, 700, 740, 40, 14, fill="#E7B98E", stroke="#8E6248", stroke_width="4"),
-                path(heart_d(360, 840, 40), fill="#FF8A73", opacity="0.9")]
-        for x in (150, 590):
-            body.append(path("M%s 660H%sL%s 700Q%s 708 %s 700Z" % (n(x - 26), n(x + 22), n(x + 16), n(x), n(x - 20)),
-                             fill="#FFFFFF", stroke="#C98D5E", stroke_width="3"))
-            body.append(path(heart_d(x - 2, 676, 9), fill="#FF8A73"))
-        return "", "".join(body)
-    if pid == 130005:   # evening garden, a poem in her hands
-        d1, s = sky("s", AW, AH, [(0, "#6F5C9E"), (0.6, "#B9A3E3"), (1, "#F2D7E8")])
-        body = [s, circle(540, 170, 60, fill="#FFF6D8")]
-        rnd = random.Random(7)
-        for _ in range(26):
-            body.append(circle(rnd.uniform(0, AW), rnd.uniform(0, 420), rnd.uniform(1.5, 3.5), fill="#FFFFFF",
-                               opacity=n(rnd.uniform(0.4, 0.9))))
-        body.append(path("M0 640Q180 560 360 620T720 600V960H0Z", fill="#7E6AAE"))
-        for i in range(40):
-            x = rnd.uniform(0, AW)
-            y = rnd.uniform(640, 960)
-            body.append(ellipse(x, y, 6, 14, fill=rnd.choice(["#D9C6F0", "#B9A3E3", "#8E72C4"])))
-        body.append(figure_at(2, {"coat": 2, "neck": 1, "earring": 1}, 360, 1200, 1.22, key="e"))
-        for _ in range(12):
-            x, y = rnd.uniform(40, 680), rnd.uniform(300, 800)
-            body.append(circle(x, y, 10, fill="#FFF3A0", opacity="0.25"))
-            body.append(circle(x, y, 4, fill="#FFF8C8"))
-        return d1, "".join(body)
-    return NEW_SCENES[pid]()
-
+    return SCENES[pid]()
 
 
 # ---- the pictures drawn for their messages ----------------------------------------------------------------
@@ -206,6 +165,121 @@ def view_from_the_tower():
     return d1 + d2, "".join(body)
 
 
+def first_wave_at_dawn():
+    """100102: the first wave of the morning, curling in the dawn light."""
+    d1, s = sky("s", AW, AH, [(0, "#FFB8A0"), (0.45, "#FFDCC0"), (0.6, "#FFF0DC")])
+    d2 = lin_grad("wv", [(0, "#BDEBF2"), (0.5, "#6CC3D8"), (1, "#2F93B4")], 0, 0, 1, 1)
+    d3, se = sea(520, AW, AH, "#9ED6E6", "#4FA9CB", "w", waves=4)
+    body = [s, sun(520, 500, 64), ui.cloud(160, 160, 1.0), ui.cloud(560, 110, 0.7), se,
+            glitter(380, 520, 700, 600, 12, 41), gull(200, 300), gull(250, 330, 0.7)]
+    # the wave: a tall curl rising from the right, its lip throwing spray, light through its face
+    body += [path("M-20 960V700Q120 640 260 600Q430 540 520 420Q580 330 660 320Q730 318 740 380Q700 360 660 380"
+                  "Q620 420 640 480Q660 540 740 560V960Z", fill="url(#wv)"),
+             path("M260 600Q430 540 520 420Q580 330 660 320Q730 318 740 380", fill="none", stroke="#FFFFFF",
+                  stroke_width="10", stroke_linecap="round", opacity="0.85"),
+             path("M660 380Q620 420 640 480Q660 540 740 560", fill="none", stroke="#E8FBFF", stroke_width="8",
+                  opacity="0.7"),
+             path("M300 640Q430 590 510 500", fill="none", stroke="#FFE8B0", stroke_width="14", stroke_linecap="round",
+                  opacity="0.35")]
+    rnd = random.Random(43)
+    for _ in range(30):
+        x, y = rnd.uniform(600, 720), rnd.uniform(280, 380)
+        body.append(circle(x, y, rnd.uniform(2, 6), fill="#FFFFFF", opacity=n(rnd.uniform(0.5, 0.95))))
+    for y in (720, 800, 880):
+        body.append(path("M-20 %sQ180 %s 380 %s T760 %s" % (y, y - 24, y, y - 10), fill="none", stroke="#FFFFFF",
+                         stroke_width="6", opacity="0.45"))
+    # the nose of her board in the corner of the photo: she is out there on it
+    body += [g([ellipse(0, 0, 70, 260, fill="#FF8A73", stroke=shade("#FF8A73", 0.35), stroke_width="4"),
+                rect(-10, -250, 20, 500, 10, fill="#FFF3E0", opacity="0.9")],
+               transform="translate(120 1000) rotate(30)")]
+    return d1 + d2 + d3, "".join(body)
+
+
+def latte_swan_on_the_counter():
+    """100104: her latte art finally worked: a slightly wonky swan, seen from above on the counter."""
+    body = [rect(0, 0, AW, AH, 0, fill="#D9A77C")]
+    for k in range(7):
+        y = k * 140
+        body.append(rect(-10, y, 740, 136, 6, fill=shade("#D9A77C", 0.05 * (k % 2)), stroke="#B98560", stroke_width="4"))
+        body.append(path("M40 %sq120 10 240 0t240 4" % (y + 60), fill="none", stroke="#C79468", stroke_width="3",
+                         opacity="0.7"))
+    cx, cy = 360, 470
+    body += [ellipse(cx + 12, cy + 20, 300, 290, fill="#8E6248", opacity="0.35"),
+             circle(cx, cy, 300, fill="#FFFFFF", stroke="#E7D9CC", stroke_width="6"),
+             circle(cx, cy, 250, fill="#F4EDE6"),
+             path("M%s %sq120 -10 130 90q10 80 -70 86" % (cx + 250, cy - 60), fill="none", stroke="#FFFFFF",
+                  stroke_width="40", stroke_linecap="round"),
+             circle(cx, cy, 206, fill="#FF8A73", stroke="#E9684F", stroke_width="6"),
+             circle(cx, cy, 186, fill="#9A6240"),
+             circle(cx, cy, 186, fill="none", stroke="#C98D5E", stroke_width="14", opacity="0.8")]
+    # the swan, a little lopsided: body, a neck that leans too far, a small head, a rippled tail
+    foam = "#FFF6E6"
+    body += [path("M260 540Q250 470 320 460Q400 452 450 500Q470 540 430 570Q350 600 280 580Z", fill=foam),
+             path("M300 520Q340 500 390 512M290 548Q340 532 410 544", fill="none", stroke="#E6CBAA", stroke_width="5",
+                  stroke_linecap="round"),
+             path("M420 500Q470 420 430 360Q400 320 350 340", fill="none", stroke=foam, stroke_width="26",
+                  stroke_linecap="round"),
+             ellipse(340, 346, 30, 22, fill=foam, transform="rotate(-20 340 346)"),
+             path("M314 356L296 366", stroke=foam, stroke_width="10", stroke_linecap="round"),
+             path("M450 540q30 -20 40 -50q10 40 -10 70", fill=foam),
+             circle(cx, cy, 150, fill="none", stroke=foam, stroke_width="4", opacity="0.4",
+                    stroke_dasharray="10 18")]
+    # a teaspoon and coffee beans beside it, a heart on the sugar packet
+    body += [g([ellipse(0, 0, 22, 32, fill="#E7E2DC", stroke="#B5ABA2", stroke_width="3"),
+                rect(-6, 28, 12, 170, 6, fill="#E7E2DC", stroke="#B5ABA2", stroke_width="3")],
+               transform="translate(640 760) rotate(-28)"),
+             g([rect(-60, -26, 120, 52, 8, fill="#FFFFFF", stroke="#E9A07A", stroke_width="3"),
+                path(heart_d(0, 0, 14), fill="#FF8A73")], transform="translate(130 820) rotate(-12)")]
+    for x, y, r in ((90, 140, 20), (150, 110, -30), (610, 150, 40), (560, 110, 10), (640, 210, -10)):
+        body.append(g([ellipse(0, 0, 18, 26, fill="#6B3B2E"),
+                       path("M0 -20Q-6 0 0 20", fill="none", stroke="#A0684E", stroke_width="3")],
+                      transform="translate(%s %s) rotate(%s)" % (x, y, r)))
+    return "", "".join(body)
+
+
+def postcard_poem():
+    """200104: her first poem written on a postcard, a not-so-good drawing of the café on it."""
+    body = [rect(0, 0, AW, AH, 0, fill="#E6DCF4")]
+    for k in range(8):
+        body.append(path("M-20 %sH740" % (k * 130 + 40), stroke="#D9CCEE", stroke_width="4"))
+    # the postcard, a little tilted, picture side up with the poem's back peeking beneath
+    back = [rect(-260, -190, 520, 380, 14, fill="#FFFCF2", stroke="#B9A3E3", stroke_width="4"),
+            path("M20 -150V150", stroke="#DCCCF2", stroke_width="4"),
+            path("M50 -40H220M50 10H220M50 60H220M50 110H190", stroke="#DCCCF2", stroke_width="4",
+                 stroke_linecap="round"),
+            rect(160, -160, 70, 86, 4, fill="#F7A6C0", stroke="#FFFFFF", stroke_width="5",
+                 stroke_dasharray="6 4")]
+    front = [rect(-250, -180, 500, 360, 14, fill="#FFFCF2", stroke="#8E72C4", stroke_width="4"),
+             rect(-226, -156, 452, 312, 6, fill="#FFF6E9"),
+             # her drawing: a wobbly café with an awning, a sun, the sea line and a heart
+             path("M-226 70Q-120 60 0 72T226 66", fill="none", stroke="#8FD3E8", stroke_width="6"),
+             path("M-226 96Q-100 86 0 98T226 92", fill="none", stroke="#8FD3E8", stroke_width="4", opacity="0.7"),
+             path("M-120 60L-116 -40L40 -44L44 60Z", fill="#FFE3D8", stroke="#6B3B2E", stroke_width="4",
+                  stroke_linejoin="round"),
+             path("M-130 -40L-110 -84L50 -90L62 -44Z", fill="#FF8A73", stroke="#6B3B2E", stroke_width="4",
+                  stroke_linejoin="round"),
+             path("M-100 -84L-94 -40M-64 -86L-58 -42M-28 -88L-24 -42M8 -89L12 -43", stroke="#FFF3E0",
+                  stroke_width="8"),
+             path("M-60 58V2Q-40 -12 -22 4V58", fill="#C98D5E", stroke="#6B3B2E", stroke_width="4"),
+             rect(-2, -18, 30, 26, 3, fill="#8FD3E8", stroke="#6B3B2E", stroke_width="3"),
+             circle(150, -96, 30, fill="#FFE07A", stroke="#E9A040", stroke_width="3"),
+             path("M150 -140V-156M186 -96H204M176 -124L188 -136M124 -124L112 -136", stroke="#E9A040",
+                  stroke_width="4", stroke_linecap="round"),
+             path(heart_d(110, 20, 16), fill="#F7A6C0", stroke="#D9708C", stroke_width="3"),
+             path("M-190 -120l10 8l10 -8M-160 -134l8 6l8 -6", fill="none", stroke="#6B5A82", stroke_width="3",
+                  stroke_linecap="round")]
+    body += [g("".join(back), transform="translate(380 560) rotate(9)"),
+             g("".join(front), transform="translate(350 430) rotate(-6)")]
+    # her pen and a pressed flower beside the card
+    body += [g([rect(-8, -150, 16, 300, 8, fill="#8E72C4"), path("M-8 150L0 176L8 150Z", fill="#3D3049"),
+                rect(-8, -150, 16, 40, 6, fill="#B9A3E3")], transform="translate(620 760) rotate(24)"),
+             path("M120 860Q150 800 130 740", fill="none", stroke="#7CC9A0", stroke_width="5", stroke_linecap="round")]
+    for dx, dy in ((0, 0), (18, -14), (22, 10), (-4, 20), (-20, -6)):
+        body.append(circle(130 + dx, 730 + dy, 12, fill="#F7A6C0"))
+    body.append(circle(130, 732, 7, fill="#FFE07A"))
+    return "", "".join(body)
+
+
 def _limb(d, fill, width, line):
     return (path(d, fill="none", stroke=line, stroke_width=n(width + 7), stroke_linecap="round", stroke_linejoin="round") +
             path(d, fill="none", stroke=fill, stroke_width=n(width), stroke_linecap="round", stroke_linejoin="round"))
@@ -329,19 +403,22 @@ def sunset_on_the_sand():
 # What each picture shows, written into its files (data-subject) so the game's tests can tie it to its message.
 SUBJECTS = {
     130001: "first-wave-at-dawn",
-    130002: "latte-art-at-the-counter",
+    130002: "latte-swan-on-the-counter",
     130003: "storm-from-the-shore",
     130004: "light-on-the-third-shelf",
-    130005: "poem-in-the-evening-garden",
+    130005: "postcard-poem",
     130006: "moon-road-from-her-window",
     130007: "view-from-the-tower",
     130008: "move-in-the-square",
     130009: "sunset-on-the-sand",
 }
 
-NEW_SCENES = {
+SCENES = {
+    130001: first_wave_at_dawn,
+    130002: latte_swan_on_the_counter,
     130003: storm_from_the_shore,
     130004: light_on_the_third_shelf,
+    130005: postcard_poem,
     130006: moon_road_from_her_window,
     130007: view_from_the_tower,
     130008: move_in_the_square,

@@ -5,14 +5,17 @@ namespace Heartspin.Game.Tests.Message;
 
 public class AlbumPictureSubjectTests
 {
+    // How the art generator places a heroine's standing figure (feet at the bottom centre of its canvas).
+    private const string StandingFigure = "translate(-200 -890)";
+
     // What each picture message says it shows (a word of its English text) and the picture drawn for it.
     public static TheoryData<int, string, string> Pictures => new()
     {
         { 100102, "first one of the day", "first-wave-at-dawn" },
-        { 100104, "latte art", "latte-art-at-the-counter" },
+        { 100104, "latte art", "latte-swan-on-the-counter" },
         { 100105, "before a storm", "storm-from-the-shore" },
         { 200102, "third shelf", "light-on-the-third-shelf" },
-        { 200104, "poem", "poem-in-the-evening-garden" },
+        { 200104, "poem on a postcard", "postcard-poem" },
         { 200105, "from my window", "moon-road-from-her-window" },
         { 300102, "lifeguard tower", "view-from-the-tower" },
         { 300104, "coolest move", "move-in-the-square" },
@@ -31,6 +34,8 @@ public class AlbumPictureSubjectTests
         {
             var svg = ContentFiles.Read(AssetManager.AlbumPicturePath(pictureId, type));
             Assert.Equal(subject, Regex.Match(svg, "^<svg data-subject=\"([^\"]+)\"").Groups[1].Value);
+            // A scene of its own, not the standing figure of the chapter view set over a backdrop.
+            Assert.DoesNotContain(StandingFigure, svg);
         }
     }
 
