@@ -10,8 +10,9 @@ for id in 1 2 3; do
 done
 run actors "${start}${actors}" "${profile[@]}" --set stage=5
 run shop "${start}pop PopShop\nwait 1\nclick ShopItem/ButtonBuy\nwait 0.4\nshot $out/parts-shop.png\n" "${profile[@]}"
-# A x4 spin from the debug drawer: the paid slots keep a small check in their corner until the payout.
-run board "${start}click TabLottery\nwait 1.5\nclick Quad\nuntil 20 expect Lighting_3\nwait 0.6\nshot $out/parts-board-paid.png\n" "${profile[@]}" --debug
+# A paid slot keeps a small check in its corner until the payout.
+run board "${start}click TabLottery\nwait 1.5\nclick ButtonLottery\nuntil 20 expect Rewarded\nwait 0.2\nshot $out/parts-board-paid.png\n" "${profile[@]}"
+# The stage on sale is the last one: the path opens scrolled to its top.
 run path "${start}click TabChapter\nwait 2\nshot $out/parts-path-top.png\n" "${profile[@]}" --set stage=12
 # The three header rows side by side in one picture, at half size.
 if command -v convert >/dev/null; then
