@@ -150,4 +150,20 @@ public class PartsSceneTests
         Assert.Contains(s.Lines, l => l == "Cannot find any slot allow to active multiple buff.");
         Assert.Contains(s.Lines, l => l == "Cannot find any slot allow to active group buff.");
     }
+
+    [Fact]
+    public void Stage_nodes_take_the_heroines_avatar_and_the_lively_or_quiet_reward_icon_from_the_scene()
+    {
+        using var s = new GameScene(p => p.Stage = 2);
+        s.Click("TabChapter");
+        s.Seconds(1.5f);
+        string[] kinds = { "", "faq", "message", "cloth" };
+        foreach (var cfg in ConfigTables.Instance.Chapter[1].Stages)
+        {
+            var node = s.Find("Stage" + cfg.StageId).GetComponent<ChapterLevelNode>()!;
+            string expected = $"art/stage/reward_{kinds[cfg.RewardType]}{(cfg.StageId == 2 ? "_on" : "")}.svg";
+            Assert.All(node.m_IconReward, image => Assert.Equal(expected, image.Sprite!.Path));
+            Assert.All(node.m_IconAvatar, image => Assert.Equal($"art/actors/a{cfg.ActorId}/avatar.svg", image.Sprite!.Path));
+        }
+    }
 }
