@@ -39,10 +39,12 @@ public class PartsSceneTests
     }
 
     [Fact]
-    public void The_actor_pop_up_shows_each_heroines_own_avatar_and_background_in_the_header_row()
+    public void The_actor_pop_up_and_the_message_tabs_show_each_heroines_own_avatar_and_background()
     {
         using var s = new GameScene();
         var pop = OpenActorPop(s);
+        var tabs = SceneManager.ActiveScene!.Root.GetComponentsInChildren<MessageTab>(true);
+        Assert.Equal(new[] { 1, 2, 3 }.Select(id => $"art/actors/a{id}/avatar.svg"), tabs.Select(t => t.m_Avatar.Sprite!.Path));
         for (int id = 1; id <= 3; id++)
         {
             var row = pop.m_InfoContent!.GetChild(id - 1)!.GetComponent<PopActorItem>()!;
