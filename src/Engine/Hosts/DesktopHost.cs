@@ -157,6 +157,8 @@ public sealed partial class DesktopHost : Host
             else WaitForNextFrame();
         }
         if (!_eventInput && Options.RealInput) PollMouse();
+        // Kept awake only while the game wants it and its window is in front.
+        ScreenSaver.Apply(Device.KeepScreenAwake && _game.IsActive);
         // A minimized window runs a few frames a second; each still advances by the real time that passed.
         double cap = _minimized ? 1.0 : 0.1;
         float dt = Options.Fast ? FixedStep : (float)Math.Min(cap, time.ElapsedGameTime.TotalSeconds);
