@@ -25,8 +25,11 @@ public sealed class KeyboardShortcuts : Component
     public const string CloseButton = "ButtonClosePop";
     public const string Backdrop = "Backdrop";
 
-    /// <summary>Names of the buttons that confirm a pop-up, most specific first, for pop-ups that mark none.</summary>
-    public static readonly string[] ConfirmButtons = { "ButtonOk", "ButtonConfirm", "ButtonYes", "ButtonNormal", "ButtonSend", "ButtonBuy", "ButtonReviewClose" };
+    /// <summary>
+    /// Names of the buttons that confirm a pop-up, most specific first, for pop-ups that mark none. A buy
+    /// button is never guessed: a list of offers has no one answer, and spending must be meant.
+    /// </summary>
+    public static readonly string[] ConfirmButtons = { "ButtonOk", "ButtonConfirm", "ButtonYes", "ButtonNormal", "ButtonSend" };
 
     /// <summary>The keys and what they do, as the settings panel lists them (localization keys of the descriptions).</summary>
     public static readonly (string Keys, string Description)[] KeyList =

@@ -97,5 +97,21 @@ public class KeyboardShortcutsTests
         Press(f, Key.Enter);
         Assert.IsType<PopSetting>(f.UI.CurrentPop);
         Assert.True(f.UI.m_PopBase.ActiveSelf);
+
+        // A list of offers has no one answer: Enter buys nothing.
+        PlayerData.Instance.Gold = 100000;
+        f.UI.OpenPop<PopShop>(null, false);
+        f.Seconds(0.5f);
+        Press(f, Key.Enter);
+        f.Seconds(1);
+        Assert.Equal(100000, PlayerData.Instance.Gold);
+        Assert.IsType<PopShop>(f.UI.CurrentPop);
+
+        // A confirmation that marks its button: unlocking a picture is what its dialog asks.
+        var picture = new ConfigMessage { Id = 100104, HasPicture = true, PictureId = 130001, UnlockType = 2, UnlockCost = 100, ChapterId = 1 };
+        f.UI.OpenPop<PopUnlockAlbum>(picture, false);
+        Press(f, Key.Enter);
+        Assert.Equal(100000 - 100, PlayerData.Instance.Gold);
+        Assert.Contains(130001, PlayerData.Instance.BuyedAlbum);
     }
 }
