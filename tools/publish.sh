@@ -91,7 +91,7 @@ EOF
       readme "Windows ($rid)" "double-click Heartspin.exe in this folder." | sed 's/$/\r/' > "$dir/README.txt"
       (cd "$work" && rm -f "$out/$name.zip" && zip -qr9 "$out/$name.zip" "$name") ;;
     osx-*)
-      readme "macOS ($rid)" "run ./Heartspin in this folder from Terminal. The program is not signed: the first time, allow it under System Settings > Privacy & Security, or run 'codesign --force --deep -s - Heartspin' and 'xattr -cr .' in this folder." > "$dir/README.txt"
+      readme "macOS ($rid)" "open Heartspin in this folder (or run ./Heartspin from Terminal). It is not notarized: the first time, allow it under System Settings > Privacy & Security, or run 'xattr -dr com.apple.quarantine .' in this folder." > "$dir/README.txt"
       tar -C "$work" -czf "$out/$name.tar.gz" "$name" ;;
   esac
   rm -rf "$dir"
