@@ -45,7 +45,9 @@ for rid in "${rids[@]}"; do
   name="heartspin-$version-$rid"
   dir="$work/$name"
   echo "== $rid"
-  dotnet publish src/Desktop -c Release -r "$rid" --self-contained true -o "$dir" \
+  # On Windows a game has no console window beside it (its log is in the data folder).
+  kind=(); case "$rid" in win-*) kind=(-p:GuiSubsystem=true) ;; esac
+  dotnet publish src/Desktop -c Release -r "$rid" --self-contained true -o "$dir" "${kind[@]}" \
     -p:DebugType=none -p:DebugSymbols=false -p:GenerateDocumentationFile=false \
     -p:SatelliteResourceLanguages=en -p:PublishTrimmed=true -p:TrimMode=partial -p:JsonSerializerIsReflectionEnabledByDefault=true \
     -p:SuppressTrimAnalysisWarnings=true -p:TreatWarningsAsErrors=false -v:quiet -nologo
