@@ -160,7 +160,7 @@ public sealed partial class DesktopHost
                 break;
             case SdlNative.WindowMoved:
             case SdlNative.WindowDisplayChanged:
-            case 6: // size changed
+            case SdlNative.WindowSizeChanged:
                 // Moves while the game places its window are its own; after that they are the player's.
                 if (_placeCheck == null) _placeByPlayer = true;
                 _placementDirty = true;

@@ -17,7 +17,7 @@ internal static unsafe class SdlNative
     public const uint KeyDownEvent = 0x300, KeyUpEvent = 0x301, TextInputEvent = 0x303;
     public const uint WindowEventType = 0x200;
     public const byte WindowShown = 1, WindowHidden = 2, WindowExposed = 3, WindowMoved = 4, WindowMinimized = 7,
-        WindowMaximized = 8, WindowRestored = 9, WindowFocusGained = 12, WindowFocusLost = 13, WindowDisplayChanged = 18;
+        WindowSizeChanged = 6, WindowMaximized = 8, WindowRestored = 9, WindowFocusGained = 12, WindowFocusLost = 13, WindowDisplayChanged = 18;
     public const uint FlagFullscreen = 0x1, FlagHidden = 0x8, FlagMinimized = 0x40, FlagInputFocus = 0x200;
     public const int ButtonLeft = 1;
     public const ushort ModAlt = 0x0300;
