@@ -12,6 +12,7 @@ namespace Heartspin;
 /// <item>1 to 4 pick the tabs (the lottery, the chapter, the café, the messages).</item>
 /// <item>Esc closes the top pop-up or, with none open, opens the side bar.</item>
 /// <item>Enter confirms the open pop-up: its <see cref="DialogDefault"/> button, or its one plain confirming button.</item>
+/// <item>With a story or the tour's "tap to go on" over the screen, Enter and Space tap it.</item>
 /// </list>
 /// </summary>
 public sealed class KeyboardShortcuts : Component
@@ -62,13 +63,13 @@ public sealed class KeyboardShortcuts : Component
     {
         switch (key)
         {
-            case Key.Space: HoldSpin(); break;
+            case Key.Space: if (!HoldSpin()) TapScreen(); break;
             case Key.Digit1: Press(FindNode(TabButtons[0])); break;
             case Key.Digit2: Press(FindNode(TabButtons[1])); break;
             case Key.Digit3: Press(FindNode(TabButtons[2])); break;
             case Key.Digit4: Press(FindNode(TabButtons[3])); break;
             case Key.Escape: Back(); break;
-            case Key.Enter: Confirm(); break;
+            case Key.Enter: if (!Confirm()) TapScreen(); break;
         }
     }
 
@@ -77,13 +78,21 @@ public sealed class KeyboardShortcuts : Component
         if (key == Key.Space) ReleaseSpin();
     }
 
-    private void HoldSpin()
+    private bool HoldSpin()
     {
-        if (_spinHeldAt != null) return;
+        if (_spinHeldAt != null) return true;
         var button = FindNode(SpinButton);
-        if (button == null || !Reachable(button, out var at)) return;
+        if (button == null || !Reachable(button, out var at)) return false;
         _spinHeldAt = at;
         EventSystem.PointerDown(at, KeyPointer);
+        return true;
+    }
+
+    /// <summary>Taps the screen-wide catcher on top (a story's next line, the tour's next step), if one is there.</summary>
+    private void TapScreen()
+    {
+        foreach (var screen in Node.GetComponentsInChildren<ButtonClickScreen>())
+            if (Press(screen.Node)) return;
     }
 
     private void ReleaseSpin()
@@ -115,21 +124,23 @@ public sealed class KeyboardShortcuts : Component
         }
     }
 
-    private void Confirm()
+    /// <summary>False when no pop-up is open (the key may then tap the screen instead).</summary>
+    private bool Confirm()
     {
         var pop = UI is { IsPopOpen: true } ui ? ui.CurrentPop : null;
-        if (pop == null || !pop.Node.ActiveInHierarchy) return;
+        if (pop == null || !pop.Node.ActiveInHierarchy) return false;
         var marked = pop.Node.GetComponentInChildren<DialogDefault>();
         if (marked != null && marked.IsActiveAndEnabled)
         {
             Press(marked.Node);
-            return;
+            return true;
         }
         foreach (var name in ConfirmButtons)
         {
             var button = FindIn(pop.Node, name);
-            if (button != null && Press(button)) return;
+            if (button != null && Press(button)) return true;
         }
+        return true;
     }
 
     /// <summary>A click on the node's centre, when a press there would reach it; false otherwise.</summary>

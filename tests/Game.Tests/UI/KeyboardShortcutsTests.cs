@@ -114,4 +114,23 @@ public class KeyboardShortcutsTests
         Assert.Equal(100000 - 100, PlayerData.Instance.Gold);
         Assert.Contains(130001, PlayerData.Instance.BuyedAlbum);
     }
+
+    [Fact]
+    public void Enter_and_space_go_on_through_a_story_as_taps_do()
+    {
+        using var f = new MainSceneFixture();
+        ConfigTables.Instance.LoadStory(new TextAsset("keys.txt",
+            "902\t1\tstory_103_1\t1\t2\t0\n" +   // both lines wait for a tap
+            "902\t2\tstory_103_2\t2\t2\t0"));
+        var story = f.Find("PanelStory").GetComponent<PanelStory>()!;
+        f.UI.OnStartStory(902);
+        Assert.True(f.Host.RunUntil(() => story.CurrentStep?.ActorId == 1 && story.StepComplete, 20f));
+        f.Seconds(1.1f);
+        Press(f, Key.Enter);
+        Assert.Equal(2, story.CurrentStep!.ActorId);
+        Assert.True(f.Host.RunUntil(() => story.StepComplete, 20f));
+        f.Seconds(1.1f);
+        Press(f, Key.Space);
+        Assert.True(f.Host.RunUntil(() => !f.UI.Locked, 3f), "the story did not end");
+    }
 }
