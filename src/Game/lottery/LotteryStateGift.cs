@@ -29,7 +29,7 @@ public class LotteryStateGift : LotteryState
 
     private IEnumerator Walk()
     {
-        var wait = new WaitForSeconds(_currSpeed);
+        var wait = new WaitForSeconds(LotterySpeed.Scale(_currSpeed));
         while (true)
         {
             _page.CurrentLightIndex = _currIndex;

@@ -10,9 +10,7 @@ namespace Heartspin;
 /// </summary>
 public class LotteryStateReward : LotteryState
 {
-    private static readonly WaitForSeconds FirstPause = new(0.5f);
-    private static readonly WaitForSeconds AfterEffect = new(0.2f);
-    private static readonly WaitForSeconds BetweenSlots = new(0.3f);
+    public const float FirstPause = 0.5f, AfterEffect = 0.2f, BetweenSlots = 0.3f;
 
     /// <summary>Picks the cloth or message of a special slot; tests may seed it.</summary>
     public Random Random { get; set; } = new();
@@ -30,7 +28,7 @@ public class LotteryStateReward : LotteryState
 
     private IEnumerator Payout()
     {
-        yield return FirstPause;
+        yield return new WaitForSeconds(LotterySpeed.Scale(FirstPause));
         var paid = new List<LotteryItem>();
         foreach (var item in _page.Items) if (item.IsRewarded) paid.Add(item);
         _totalGold = _totalEnergy = _totalDiamond = 0;
@@ -85,7 +83,7 @@ public class LotteryStateReward : LotteryState
                     break;
             }
             _page.EffectManager?.PlayEffect(effect, slot);
-            yield return AfterEffect;
+            yield return new WaitForSeconds(LotterySpeed.Scale(AfterEffect));
             slot.PlayReward();
             var payKind = kind;
             int payId = itemId;
@@ -94,7 +92,7 @@ public class LotteryStateReward : LotteryState
                     () => PayoutStep(slot, payKind, payId, last));
             // A kind without a counter to fly to pays nothing, but the spin must still end.
             if (!flew && last) EndRound();
-            yield return BetweenSlots;
+            yield return new WaitForSeconds(LotterySpeed.Scale(BetweenSlots));
         }
     }
 

@@ -77,7 +77,7 @@ public class LotteryStateRun : LotteryState
                     break;
             }
             _currIndex = GetNextIndex(_currIndex);
-            yield return new WaitForSeconds(_currSpeed);
+            yield return new WaitForSeconds(LotterySpeed.Scale(_currSpeed));
         }
     }
 }
