@@ -53,6 +53,8 @@ def collect():
         files.update(actors.all_files())
     if scenes is not None:
         files.update(scenes.all_files())
+        import cafe
+        files.update(cafe.all_files())
     return files
 
 
