@@ -390,6 +390,35 @@ def cell(selected):
     return doc(w, h, rect(3, 3, 114, 114, 22, fill=fill, stroke=border, stroke_width="5"), border=30)
 
 
+def icon_railing():
+    """The path's picture for the railing: a short mended stretch with a flower tied on."""
+    w, h = 120, 120
+    out = []
+    for x in (22, 60, 98):
+        out.append(rect(x - 8, 34, 16, 72, 6, fill="#FFFFFF", stroke="#C9A98F", stroke_width="3"))
+    out += [rect(4, 24, 112, 20, 9, fill="#FFFFFF", stroke="#C9A98F", stroke_width="3"),
+            rect(4, 68, 112, 12, 6, fill="#FFFFFF", stroke="#C9A98F", stroke_width="3"),
+            circle(60, 34, 10, fill="#FF9DB0", stroke=shade("#FF9DB0", 0.3), stroke_width="2"),
+            circle(60, 34, 4, fill=GOLD), sparkle(104, 14, 9)]
+    return doc(w, h, "".join(out))
+
+
+def icon_party():
+    """The path's picture for the party: a lit bulb and a few flags."""
+    w, h = 120, 120
+    out = [path("M6 30Q60 54 114 30", fill="none", stroke="#7A5A48", stroke_width="3")]
+    for i, c in enumerate((CORAL, "#FFD36B", "#9BE3CF", "#B9A3E3")):
+        x = 20 + i * 27
+        y = 34 + 10 * math.sin(math.pi * (i + 0.5) / 4)
+        out.append(poly([(x - 11, y), (x + 11, y), (x, y + 24)], fill=c, stroke=shade(c, 0.25), stroke_width="2",
+                        stroke_linejoin="round"))
+    out += [path("M60 64V76", stroke="#7A5A48", stroke_width="3"),
+            circle(60, 94, 24, fill="#FFE07A", opacity="0.35"),
+            ellipse(60, 94, 12, 15, fill="#FFE07A", stroke="#7A5A48", stroke_width="2.5"),
+            sparkle(96, 90, 9)]
+    return doc(w, h, "".join(out))
+
+
 def all_files():
     files = {
         "art/cafe/sign_worn.svg": sign(False), "art/cafe/sign_new.svg": sign(True),
@@ -407,6 +436,7 @@ def all_files():
         "art/cafe/string_glow.svg": string_glow(),
         "art/cafe/bunting.svg": bunting(),
         "art/cafe/dust.svg": dust(),
+        "art/cafe/icon_railing.svg": icon_railing(), "art/cafe/icon_party.svg": icon_party(),
         "art/ui/speed.svg": speed(),
         "art/ui/worn_mark.svg": worn_mark(),
         "art/ui/wardrobe_cell.svg": cell(False), "art/ui/wardrobe_cell_on.svg": cell(True),
