@@ -105,15 +105,20 @@ public static class Wardrobe
     public static void MarkSeen(IEnumerable<int> itemIds)
     {
         var seen = Player.WardrobeSeen;
-        bool changed = false;
+        var choices = Player.Wardrobe;
+        bool changed = false, unchosen = false;
         foreach (var id in itemIds)
         {
             if (!IsUnseen(id)) continue;
             seen.Add(id);
             changed = true;
+            // She has been wearing the new piece since it was won: it stays on rather than an older pick.
+            if (ConfigTables.Instance.Items.TryGetValue(id, out var item))
+                unchosen |= choices.Remove(PlayerData.WardrobeSlot(item.BelongTo, item.ClothSlotType));
         }
         if (!changed) return;
         Player.WardrobeSeen = seen;
+        if (unchosen) Player.Wardrobe = choices;
         Version++;
     }
 
