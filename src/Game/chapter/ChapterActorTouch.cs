@@ -68,7 +68,8 @@ public class ChapterActorTouch : Component, IPointerDownHandler, IPointerUpHandl
         if (GameTime.Time - _downTime < LongPressSeconds) return;
         _longDone = true;
         _down = false;
-        if (!Blocked) PopWardrobe.Open(m_ActorId);
+        // The wardrobe opens once the tour is over, as its button shows only then.
+        if (!Blocked && PlayerData.Instance.GuideStep == -1) PopWardrobe.Open(m_ActorId);
     }
 
     /// <summary>The bounce, the heart and the next of her lines.</summary>

@@ -73,7 +73,9 @@ public static class CafeReveal
         while (!there) yield return null;
 
         AudioManager.Instance?.PlaySound(AudioSounds.ChapterUnlockLevel, 1, false);
-        foreach (var name in change.AllPieces.Distinct())
+        // Lights glow where their lamps are: the dust rises from what is new or renewed.
+        var dusty = change.Appear.Concat(change.Swap).ToList();
+        foreach (var name in (dusty.Count > 0 ? dusty : change.LightsOn).Distinct())
         {
             var image = scene.PieceImage(name);
             if (image != null) Puff(image.Node);
@@ -134,13 +136,22 @@ public static class CafeReveal
     /// <summary>Dust rolling off the piece and a few glints, on the piece's own layer so they pan with it.</summary>
     private static void Puff(Node piece)
     {
+        // A long piece (a railing, a string of lights) puffs along its length rather than in one cloud.
+        int puffs = Math.Clamp((int)MathF.Round(piece.Width / MathF.Max(1f, piece.Height) / 1.5f), 1, 4);
+        float step = piece.Width / puffs;
+        for (int i = 0; i < puffs; i++)
+            Puff(piece, new Vec2(-piece.Width * 0.5f + step * (i + 0.5f), 0), MathF.Min(step, piece.Height));
+    }
+
+    private static void Puff(Node piece, Vec2 offset, float size)
+    {
         var parent = piece.Parent;
         if (parent == null) return;
-        float radius = MathF.Min(220f, MathF.Max(40f, MathF.Min(piece.Width, piece.Height) * 0.45f));
+        float radius = MathF.Min(160f, MathF.Max(40f, size * 0.4f));
         var dust = new ParticleEmitter
         {
             Duration = 0.25f,
-            BurstCount = 16,
+            BurstCount = 12,
             MaxParticles = 24,
             Shape = EmissionShape.Circle,
             Radius = radius,
@@ -155,7 +166,7 @@ public static class CafeReveal
         };
         var glints = ParticlePresets.StarTwinkle();
         var fx = new Node("RevealFx") { Place.At(0.5f, 0.5f, 10, 10), dust, glints };
-        fx.AnchoredPosition = piece.AnchoredPosition;
+        fx.AnchoredPosition = piece.AnchoredPosition + offset;
         parent.Add(fx);
         dust.Play();
         glints.Play();
