@@ -383,6 +383,13 @@ def worn_mark():
                     stroke_linejoin="round"))
 
 
+def wardrobe_none():
+    """A heroine's first set of a slot that holds nothing (no hat, no earrings): a soft empty ring."""
+    w, h = 64, 64
+    return doc(w, h, circle(32, 32, 22, fill="none", stroke="#E3C9B4", stroke_width="5", stroke_dasharray="7 6") +
+               path("M18 46L46 18", stroke="#E3C9B4", stroke_width="5", stroke_linecap="round"))
+
+
 def cell(selected):
     w, h = 120, 120
     fill = "#FFF3E0" if not selected else "#FFE3D8"
@@ -439,6 +446,7 @@ def all_files():
         "art/cafe/icon_railing.svg": icon_railing(), "art/cafe/icon_party.svg": icon_party(),
         "art/ui/speed.svg": speed(),
         "art/ui/worn_mark.svg": worn_mark(),
+        "art/ui/wardrobe_none.svg": wardrobe_none(),
         "art/ui/wardrobe_cell.svg": cell(False), "art/ui/wardrobe_cell_on.svg": cell(True),
     }
     return files

@@ -11,7 +11,7 @@ run cafe-06 "${home}shot $out/cafe-stage-06.png\n" "${profile[@]}" --set stage=7
 buy="${start}click TabChapter\nwait 1.2\nclick StateCurrent/ButtonBuy\n"
 run cafe-12 "${buy}wait 2.3\nshot $out/cafe-reveal.png\nwait 2.2\nshot $out/cafe-stage-12.png\n" "${profile[@]}" --set stage=12
 # The wardrobe, with some pieces won (two not looked at yet).
-wardrobe="${home}click ButtonWardrobe\nwait 1\n"
-for a in 1 2 3; do wardrobe+="click WardrobeActor$a\nwait 0.8\nshot $out/cafe-wardrobe-$a.png\n"; done
+wardrobe="${home}click ButtonWardrobe\nwait 1\nshot $out/cafe-wardrobe-1.png\n"
+for a in 2 3; do wardrobe+="click WardrobeActor$a\nwait 0.8\nshot $out/cafe-wardrobe-$a.png\n"; done
 run wardrobe "$wardrobe" "${profile[@]}" --set stage=7 --set unlockedCloth=4000221,4000121,4000111,4000311,4000122 --set wardrobeSeen=4000121,4000111
 echo "screenshots in $out"

@@ -119,14 +119,20 @@ public static class PopWardrobeLayout
     {
         var (cx, cy, side) = Crop(piece.Slot);
         float k = (CellSize - 12) / side;
+        var path = "art/actors/a" + pop.ActorId + "/" + piece.Slot.ToString().ToLowerInvariant() + "_" + piece.Set + ".svg";
         var picture = new Image
         {
-            SpritePath = "art/actors/a" + pop.ActorId + "/" + piece.Slot.ToString().ToLowerInvariant() + "_" + piece.Set + ".svg",
+            SpritePath = IsBlank(path) ? "art/ui/wardrobe_none.svg" : path,
             Color = piece.Owned ? Color4.White : Silhouette,
             RaycastTarget = false,
         };
         var art = new Node("Art") { Place.At(0.5f, 0.5f, 400 * k, 900 * k), picture };
         art.AnchoredPosition = new Vec2((200 - cx) * k, (cy - 450) * k);
+        if (IsBlank(path))
+        {
+            art.Size = new Vec2(54, 54);
+            art.AnchoredPosition = Vec2.Zero;
+        }
         var button = new Button { Transition = SelectionTransition.Scale };
         button.OnClick += () => pop.OnPieceClick(piece);
         var cell = new Node("Piece" + piece.Slot + piece.Set)
@@ -154,6 +160,9 @@ public static class PopWardrobeLayout
         cells.Add(cell);
         return cell;
     }
+
+    /// <summary>A picture with nothing drawn in it (her first set of a slot she leaves bare).</summary>
+    private static bool IsBlank(string path) => Resources.LoadText(path) is { } svg && svg.Split('<').Length <= 3;
 
     /// <summary>The red dot of pieces not looked at yet, at a corner of its parent.</summary>
     private static Node Badge(Vec2 corner, Vec2 offset) => new("Badge")
