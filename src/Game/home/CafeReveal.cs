@@ -17,11 +17,11 @@ public static class CafeReveal
     public const float BackSeconds = 1f;
     public const float DefaultZoom = 1.6f;
 
-    /// <summary>Raised when a reveal reaches its pop (tests and screenshots wait for it).</summary>
-    public static event Action<int>? OnPop;
+    private static MainPage? _page;
+    private static Routine? _routine;
 
-    /// <summary>Whether a reveal is under way.</summary>
-    public static bool Playing { get; private set; }
+    /// <summary>Whether a reveal is under way on the running home page (a page that has gone ends it).</summary>
+    public static bool Playing => _page != null && !_page.IsDestroyed && MainPage.Instance == _page && _routine is not { IsDone: true };
 
     /// <summary>Shows stage <paramref name="stageId"/>'s change on the home page, then calls <paramref name="done"/>.</summary>
     public static void Play(int chapterId, int stageId, Action done)
@@ -35,16 +35,19 @@ public static class CafeReveal
             done();
             return;
         }
-        Playing = true;
+        _page = page;
+        _routine = null;
         ui.OpenPage(2, null, () =>
         {
-            if (page.IsDestroyed || page.StartCoroutine(Sequence(page, scene, stageId, done)) == null) Finish(scene, stageId, done);
+            _routine = page.IsDestroyed ? null : page.StartCoroutine(Sequence(page, scene, stageId, done));
+            if (_routine == null) Finish(scene, stageId, done);
         });
     }
 
     private static void Finish(CafeScene scene, int stageId, Action done)
     {
-        Playing = false;
+        _page = null;
+        _routine = null;
         if (!scene.IsDestroyed) scene.ApplyStage(stageId);
         done();
     }
@@ -88,7 +91,6 @@ public static class CafeReveal
             image.Node.TweenScale(0.7f, PopSeconds * 0.4f).SetEase(Ease.InQuad);
         }
         yield return new WaitForSeconds(PopSeconds * 0.4f);
-        OnPop?.Invoke(stageId);
         foreach (var name in change.Swap)
         {
             var image = scene.PieceImage(name);
