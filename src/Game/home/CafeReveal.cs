@@ -91,6 +91,7 @@ public static class CafeReveal
             image.Node.TweenScale(0.7f, PopSeconds * 0.4f).SetEase(Ease.InQuad);
         }
         yield return new WaitForSeconds(PopSeconds * 0.4f);
+        var caption = Caption(page.Node, scene.m_ChapterId, stageId);
         foreach (var name in change.Swap)
         {
             var image = scene.PieceImage(name);
@@ -118,14 +119,40 @@ public static class CafeReveal
             image.TweenFade(1f, PopSeconds * 1.5f);
         }
         yield return new WaitForSeconds(HoldSeconds);
+        caption?.GetComponent<CanvasGroup>()?.TweenFade(0f, BackSeconds * 0.5f);
 
         bool back = false;
         root.TweenScale(1f, BackSeconds).SetEase(Ease.InOutSine);
         root.TweenAnchorPos(Vec2.Zero, BackSeconds).SetEase(Ease.InOutSine).OnComplete(() => back = true);
         while (!back) yield return null;
+        if (Node.IsAlive(caption)) caption!.Destroy();
         view?.ShowActors();
         if (ui != null) ui.EnableDrag = drag;
         Finish(scene, stageId, done);
+    }
+
+    /// <summary>The stage's name on a ribbon low on the page while its change is shown.</summary>
+    private static Node? Caption(Node page, int chapterId, int stageId)
+    {
+        if (!ConfigTables.Instance.Chapter.TryGetValue(chapterId, out var chapter) || stageId < 1 || stageId > chapter.Stages.Count) return null;
+        var group = new CanvasGroup { Alpha = 0f, BlocksRaycasts = false };
+        var text = new LocalizationText();
+        var caption = new Node("RevealCaption")
+        {
+            new Place(new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), Vec2.Half, new Vec2(440, 84), new Vec2(0, 230)),
+            group,
+            new Image { SpritePath = "art/ui/panel_header.svg", Type = ImageType.Sliced, Color = Color4.Hex("#F7A1B8"), RaycastTarget = false },
+            new Node("Text")
+            {
+                Place.Fill(12),
+                new Label { Text = "", FontSize = 32, Color = Color4.White, Alignment = TextAnchor.MiddleCenter, OutlineColor = Color4.Hex("#D9687F"), OutlineWidth = 2, Wrap = false, AutoShrink = true },
+                text,
+            },
+        };
+        page.Add(caption);
+        text.SetText(chapter.Stages[stageId - 1].StageName);
+        group.TweenFade(1f, PopSeconds);
+        return caption;
     }
 
     /// <summary>Keeps the zoomed view inside the scenery (900 × 1400 around the page's 720 × 1280).</summary>
