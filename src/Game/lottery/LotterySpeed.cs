@@ -15,6 +15,19 @@ public static class LotterySpeed
     /// <summary>A spin timing at the chosen speed.</summary>
     public static float Scale(float seconds) => seconds / Factor;
 
+    /// <summary>
+    /// Moves a state's schedule on by one step of <paramref name="nominal"/> seconds at the chosen speed and
+    /// gives the wait until that step is due, or null when it is due already: the caller then takes the step
+    /// in the same frame. Steps are counted from the schedule, not from the frame they happened to land on,
+    /// so a run of short steps keeps its pace at any speed instead of each one rounding up to a whole frame.
+    /// </summary>
+    public static Heartspin.Engine.WaitForSeconds? Next(ref double due, float nominal)
+    {
+        due += Scale(nominal);
+        double left = due - Heartspin.Engine.GameTime.Time;
+        return left > 1e-6 ? new Heartspin.Engine.WaitForSeconds((float)left) : null;
+    }
+
     /// <summary>The factor after <paramref name="factor"/> in the 1× → 2× → 3× → 1× cycle.</summary>
     public static int Next(int factor)
     {

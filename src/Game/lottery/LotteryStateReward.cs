@@ -17,6 +17,7 @@ public class LotteryStateReward : LotteryState
 
     private bool _isMaxHeart;
     private int _totalGold, _totalEnergy, _totalDiamond;
+    private double _due;
 
     public LotteryStateReward() { m_Status = LotteryStatus.Reward; }
 
@@ -28,7 +29,8 @@ public class LotteryStateReward : LotteryState
 
     private IEnumerator Payout()
     {
-        yield return new WaitForSeconds(LotterySpeed.Scale(FirstPause));
+        _due = GameTime.Time;
+        if (LotterySpeed.Next(ref _due, FirstPause) is { } first) yield return first;
         var paid = new List<LotteryItem>();
         foreach (var item in _page.Items) if (item.IsRewarded) paid.Add(item);
         _totalGold = _totalEnergy = _totalDiamond = 0;
@@ -83,7 +85,7 @@ public class LotteryStateReward : LotteryState
                     break;
             }
             _page.EffectManager?.PlayEffect(effect, slot);
-            yield return new WaitForSeconds(LotterySpeed.Scale(AfterEffect));
+            if (LotterySpeed.Next(ref _due, AfterEffect) is { } afterEffect) yield return afterEffect;
             slot.PlayReward();
             var payKind = kind;
             int payId = itemId;
@@ -92,7 +94,7 @@ public class LotteryStateReward : LotteryState
                     () => PayoutStep(slot, payKind, payId, last));
             // A kind without a counter to fly to pays nothing, but the spin must still end.
             if (!flew && last) EndRound();
-            yield return new WaitForSeconds(LotterySpeed.Scale(BetweenSlots));
+            if (LotterySpeed.Next(ref _due, BetweenSlots) is { } between) yield return between;
         }
     }
 

@@ -27,8 +27,8 @@ public class SpinSpeedTests
         {
             var fast = PlayQuadSpin(speed);
             Assert.Equal((normal.Gold, normal.Hearts), (fast.Gold, fast.Hearts));
-            // Every wait ends on a frame boundary, so the ratio is the factor give or take those frames.
-            Assert.InRange(normal.Seconds / fast.Seconds, speed * 0.85, speed * 1.1);
+            // The steps keep to their schedule; only the flights' last frames round, a few hundredths at most.
+            Assert.InRange(normal.Seconds / fast.Seconds, speed * 0.95, speed * 1.05);
         }
     }
 
