@@ -20,6 +20,7 @@ public sealed class CafeSceneData
 {
     private static readonly Dictionary<int, CafeSceneData?> _byChapter = new();
     private static readonly string[] StageFields = { "appear", "swap", "lightsOn", "icon", "zoom" };
+    private static readonly string[] PieceFields = { "name", "layer", "image", "newImage", "light", "x", "y", "width", "height" };
 
     public List<CafePieceData> Pieces { get; } = new();
     public SortedDictionary<int, CafeStageChange> Stages { get; } = new();
@@ -132,6 +133,8 @@ public sealed class CafeSceneData
                 {
                     string at = "$.pieces[" + i++ + "]";
                     if (p.ValueKind != JsonValueKind.Object) { Error(at, "must be an object"); continue; }
+                    foreach (var f in p.EnumerateObject())
+                        if (Array.IndexOf(PieceFields, f.Name) < 0) Error(at + "." + f.Name, "unknown field (known: " + string.Join(", ", PieceFields) + ")");
                     string? name = Text(p, "name", at, Error);
                     string? layer = Text(p, "layer", at, Error);
                     Text(p, "image", at, Error);

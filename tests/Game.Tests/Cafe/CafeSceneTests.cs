@@ -86,6 +86,7 @@ public class CafeSceneTests
         { "\"pieces\": [ { \"name\": \"P\", \"layer\": \"LayerFar\", \"image\": \"a\", \"x\": 1, \"y\": 2, \"width\": 10, \"height\": 10 } ]", "$.pieces[0].layer: no layer named 'LayerFar'" },
         { "\"pieces\": [ { \"name\": \"P\", \"layer\": \"LayerMid\", \"x\": 1, \"y\": 2, \"width\": 0, \"height\": 10 } ]", "$.pieces[0].width: must be above 0" },
         { "\"pieces\": [ { \"name\": \"P\", \"layer\": \"LayerMid\", \"x\": 1, \"y\": 2, \"width\": 5, \"height\": 10 } ]", "$.pieces[0]: 'image' is missing" },
+        { "\"pieces\": [ { \"name\": \"P\", \"layer\": \"LayerMid\", \"image\": \"a\", \"new\": \"b\", \"x\": 1, \"y\": 2, \"width\": 5, \"height\": 10 } ]", "$.pieces[0].new: unknown field" },
         { $"\"pieces\": [ {Sign} ], \"stages\": {{ \"1\": {{ \"appear\": [\"Sing\"] }} }}", "$.stages.1.appear[0]: no piece named 'Sing'" },
         { $"\"pieces\": [ {Glow} ], \"stages\": {{ \"1\": {{ \"swap\": [\"Glow\"] }} }}", "$.stages.1.swap[0]: piece 'Glow' has no newImage to swap to" },
         { $"\"pieces\": [ {Sign} ], \"stages\": {{ \"1\": {{ \"lightsOn\": [\"Sign\"] }} }}", "$.stages.1.lightsOn[0]: piece 'Sign' is not a light" },
