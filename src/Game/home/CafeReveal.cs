@@ -73,7 +73,7 @@ public static class CafeReveal
         bool there = false;
         root.TweenScale(zoom, ZoomSeconds).SetEase(Ease.InOutSine);
         root.TweenAnchorPos(target, ZoomSeconds).SetEase(Ease.InOutSine).OnComplete(() => there = true);
-        while (!there) yield return null;
+        yield return Until(() => there, ZoomSeconds);
 
         AudioManager.Instance?.PlaySound(AudioSounds.ChapterUnlockLevel, 1, false);
         // Lights glow where their lamps are: the dust rises from what is new or renewed.
@@ -124,11 +124,18 @@ public static class CafeReveal
         bool back = false;
         root.TweenScale(1f, BackSeconds).SetEase(Ease.InOutSine);
         root.TweenAnchorPos(Vec2.Zero, BackSeconds).SetEase(Ease.InOutSine).OnComplete(() => back = true);
-        while (!back) yield return null;
+        yield return Until(() => back, BackSeconds);
         if (Node.IsAlive(caption)) caption!.Destroy();
         view?.ShowActors();
         if (ui != null) ui.EnableDrag = drag;
         Finish(scene, stageId, done);
+    }
+
+    /// <summary>Waits for a camera move; a move something else cut short must not hold the stage's reward back.</summary>
+    private static IEnumerator Until(Func<bool> arrived, float seconds)
+    {
+        double giveUp = GameTime.Time + seconds + 0.5;
+        while (!arrived() && GameTime.Time < giveUp) yield return null;
     }
 
     /// <summary>The stage's name on a ribbon low on the page while its change is shown.</summary>
