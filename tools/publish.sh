@@ -18,6 +18,19 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
+# The icon as pictures, where rsvg-convert (librsvg2-bin) and ImageMagick are installed: a PNG beside the
+# SVG for Linux desktops, and an .ico for the Windows program file. Without them the SVG alone ships.
+icon_png="" icon_ico=""
+if command -v rsvg-convert >/dev/null 2>&1; then
+  icon_png="$work/heartspin.png"
+  rsvg-convert -w 256 -h 256 assets/art/app/icon.svg -o "$icon_png"
+  if command -v convert >/dev/null 2>&1 && convert "$icon_png" -define icon:auto-resize=256,48,32,16 "$work/heartspin.ico" 2>/dev/null; then
+    icon_ico="$work/heartspin.ico"
+  fi
+else
+  echo "note: rsvg-convert not found (apt-get install librsvg2-bin imagemagick): no PNG icon, no icon on the Windows program file"
+fi
+
 readme() { # platform, how to start
   cat <<EOF
 Heartspin $version — $1
@@ -46,7 +59,7 @@ for rid in "${rids[@]}"; do
   dir="$work/$name"
   echo "== $rid"
   # On Windows a game has no console window beside it (its log is in the data folder).
-  kind=(); case "$rid" in win-*) kind=(-p:GuiSubsystem=true) ;; esac
+  kind=(); case "$rid" in win-*) kind=(-p:GuiSubsystem=true); [ -z "$icon_ico" ] || kind+=(-p:GameIcon="$icon_ico") ;; esac
   dotnet publish src/Desktop -c Release -r "$rid" --self-contained true -o "$dir" "${kind[@]}" \
     -p:DebugType=none -p:DebugSymbols=false -p:GenerateDocumentationFile=false \
     -p:SatelliteResourceLanguages=en -p:PublishTrimmed=true -p:TrimMode=partial -p:JsonSerializerIsReflectionEnabledByDefault=true \
@@ -60,6 +73,7 @@ for rid in "${rids[@]}"; do
   find "$dir" -maxdepth 1 \( -name '*.pdb' -o -name '*.dbg' -o -name '*mscordbi*' -o -name '*mscordaccore*' \
     -o -name '*clrgc*' -o -name 'createdump*' -o -name '*.dSYM' \) -exec rm -rf {} +
   cp assets/art/app/icon.svg "$dir/heartspin.svg"
+  [ -z "$icon_png" ] || cp "$icon_png" "$dir/heartspin.png"
   case "$rid" in
     linux-*)
       readme "Linux ($rid)" "run ./Heartspin in this folder; ./install-desktop-entry.sh adds it to your applications menu." > "$dir/README.txt"
@@ -84,6 +98,10 @@ apps="${XDG_DATA_HOME:-$HOME/.local/share}/applications"
 icons="${XDG_DATA_HOME:-$HOME/.local/share}/icons/hicolor/scalable/apps"
 mkdir -p "$apps" "$icons"
 cp "$here/heartspin.svg" "$icons/heartspin.svg"
+if [ -f "$here/heartspin.png" ]; then
+  mkdir -p "${XDG_DATA_HOME:-$HOME/.local/share}/icons/hicolor/256x256/apps"
+  cp "$here/heartspin.png" "${XDG_DATA_HOME:-$HOME/.local/share}/icons/hicolor/256x256/apps/heartspin.png"
+fi
 sed "s|^Exec=.*|Exec=\"$here/Heartspin\"|" "$here/heartspin.desktop" > "$apps/heartspin.desktop"
 echo "Heartspin is in the applications menu ($apps/heartspin.desktop)."
 EOF
