@@ -360,6 +360,9 @@ public sealed partial class DesktopHost : Host
             // The host paces frames itself (WaitForNextFrame): skipped (idle) frames present nothing and so
             // would not wait for the display.
             IsFixedTimeStep = false;
+            // Behind another window the game still shows (auto-spins play on); the framework's own nap for an
+            // inactive window would halve its frame rate. A minimized window rests in the host instead.
+            InactiveSleepTime = TimeSpan.Zero;
             IsMouseVisible = true;
             Window.Title = o.Title;
             Window.AllowUserResizing = o.Resizable;
