@@ -8,7 +8,7 @@ taps() { local n=$1 gap=$2 s=''; for ((i = 0; i < n; i++)); do s+="tap 360 640\n
 answer() { printf '%s' "until 20 expect Answers/Answer1\nwait 1\nclick Answers/Answer$1\nwait 2\n"; }
 
 # Stage 4 brings Lin Xia a jacket; her story follows with her bust in it.
-run story "${start}click TabChapter\nwait 1.2\nclick StateCurrent/ButtonBuy\nwait 13\nshot $out/polish-story.png\n" \
+run story "${start}click TabChapter\nwait 1.2\nclick StateCurrent/ButtonBuy\nuntil 40 expect PanelStory/Speaker1\nwait 2.5\nshot $out/polish-story.png\n" \
   "${past[@]}" --set stage=4 --set gold=50000 --lang eng --fast
 # The prologue once the eyes are open: a heroine's bust over the town.
 run prologue "until 10 expect ButtonStart\nclick ButtonStart\nuntil 10 expect-scene IntroScene\nwait 3\n$(taps 20 1.6)wait 2.5\nshot $out/polish-prologue.png\n" \
