@@ -10,7 +10,7 @@ namespace Heartspin.Game.Tests;
 /// </summary>
 public class LanguageSwitchTests
 {
-    private static readonly string[] Pops = { "PopSidebar", "PopSetting", "PopContact", "PopShop", "PopQuit", "PopSign", "PopOffline", "PopUnlockAlbum", "PopSplash", "PopChapterComplete" };
+    private static readonly string[] Pops = { "PopSidebar", "PopSetting", "PopContact", "PopShop", "PopQuit", "PopSign", "PopOffline", "PopUnlockAlbum", "PopSplash", "PopChapterComplete", "PopWardrobe", "PopChapterReview" };
     private static readonly int[] Pages = { 0, 1, 2, 3 };
 
     /// <summary>Every shown label's text by its node's path; runs of digits count as one number, as counters and clocks move.</summary>
@@ -59,6 +59,7 @@ public class LanguageSwitchTests
         {
             f.UI.OpenPop(screen);
             f.Seconds(0.6f);
+            Assert.True(f.UI.IsPopOpen && f.UI.CurrentPop?.GetType().Name == screen, screen + " did not open");
         }
     }
 
