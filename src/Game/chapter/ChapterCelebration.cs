@@ -14,6 +14,8 @@ public class ChapterCelebration : Component
     public const float SettleSeconds = 0.6f;
 
     private float _free;
+    // Whether something may have changed since the last look: at the start, and after every locked flow.
+    private bool _dirty = true;
 
     public static int Celebrated
     {
@@ -40,10 +42,17 @@ public class ChapterCelebration : Component
         var player = PlayerData.Instance;
         bool free = ui != null && !ui.Locked && !ui.IsPopOpen && ui.CurrentPage is MainPage && !ui.IsSliding
                     && player.StoryId == 0 && player.FaqId == 0 && ui.m_Guide is not { Node.ActiveInHierarchy: true };
-        if (!free) { _free = 0f; return; }
+        if (!free)
+        {
+            _free = 0f;
+            if (ui is { Locked: true }) _dirty = true;
+            return;
+        }
+        if (!_dirty) return;
         _free += GameTime.DeltaTime;
         if (_free < SettleSeconds) return;
         _free = 0f;
+        _dirty = false;
         int chapter = Due();
         if (chapter == 0) return;
         Celebrated = chapter;
