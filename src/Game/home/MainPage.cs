@@ -207,7 +207,13 @@ public class MainPage : BasePage
         else EndFaq();
     }
 
-    public virtual void StartStory(int id) => CurrentChapter?.StartStory(id);
+    public virtual void StartStory(int id)
+    {
+        // The page's own buttons would stand undimmed over the story and take no taps: they step aside
+        // until it ends (the end of a story brings them back with the question scene's).
+        if (CurrentChapter != null) m_DataButton?.SetActive(false);
+        CurrentChapter?.StartStory(id);
+    }
 
     public virtual void EndFaq()
     {
