@@ -37,6 +37,6 @@ public class BoardBuffTip : Component
         if (!any) return;
         Shown = true;
         _done = true;
-        TipsController.Instance?.ShowTip(TipKey);
+        TipsController.Instance?.ShowLongTip(TipKey, 4f);
     }
 }
