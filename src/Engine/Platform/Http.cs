@@ -76,7 +76,7 @@ public static class Http
             }
             catch (Exception e) when (!FrameLoop.PropagateExceptions)
             {
-                Log.Error("HTTP callback failed: " + e);
+                Log.Error("HTTP callback failed: " + e.Message, e);
             }
         }
     }

@@ -182,11 +182,11 @@ public sealed class LoadingScene : Component
     {
         var what = e.Message;
         Error = what;
-        Log.Error("Boot stopped: " + e);
+        Log.Error("Boot stopped: " + e.Message, e);
         StopAllCoroutines();
         m_ProgressGroup.SetActive(false);
         m_ButtonStart.SetActive(false);
-        m_TextError.Text = "The game cannot start.\n" + what;
+        m_TextError.Text = DataErrorPanel.TextFor(what);
         m_ErrorPanel.SetActive(true);
     }
 }

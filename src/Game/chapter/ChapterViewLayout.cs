@@ -20,6 +20,7 @@ public static class ChapterViewLayout
 
     public static Node Build(string viewPath, int chapterId)
     {
+        BootCheck.EnsureChapter(chapterId);
         var json = Resources.LoadText(viewPath) ?? throw new FileNotFoundException($"Chapter view '{viewPath}' was not found.", viewPath);
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var data = doc.RootElement;
