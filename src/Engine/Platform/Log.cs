@@ -104,6 +104,18 @@ public static class Log
         return e.Message;
     }
 
+    /// <summary>The log file could not even be opened: the same as a write that failed.</summary>
+    public static void ReportFileFailure(string reason)
+    {
+        lock (_gate)
+        {
+            if (FileFailing) return;
+            FileFailing = true;
+            FileFailure = reason;
+        }
+        FileWriteFailed?.Invoke(reason);
+    }
+
     private static string Prefix(LogLevel l) => l switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
 
     /// <summary>Writes the log to <paramref name="path"/> too; the old file is kept as ".1" when it grows past 1 MB.</summary>
