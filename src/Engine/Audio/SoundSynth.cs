@@ -20,6 +20,12 @@ public static partial class SoundSynth
     public const string RendererVersion = "synth-3";
     private const float MaxPeakDb = -1f;
 
+    /// <summary>The longest clip rendered: rendering takes memory and time in proportion to its length.</summary>
+    public const double MaxSeconds = 180;
+    public const int MaxTracks = 32;
+    public const int MaxNotes = 20_000;
+    public const int MaxChord = 8;
+
     private static readonly JsonDocumentOptions JsonOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -64,7 +70,8 @@ public static partial class SoundSynth
         double lengthSeconds;
         if (root.TryGetProperty("beats", out var beats) && bpm > 0) lengthSeconds = beats.GetDouble() * unit;
         else lengthSeconds = Num(root, "length", 0f);
-        if (lengthSeconds <= 0) throw new InvalidDataException($"sound {name}: no length (give \"length\" in seconds, or \"bpm\" and \"beats\")");
+        if (!(lengthSeconds > 0)) throw new InvalidDataException($"sound {name}: no length (give \"length\" in seconds, or \"bpm\" and \"beats\")");
+        if (lengthSeconds > MaxSeconds) throw new InvalidDataException($"sound {name}: {lengthSeconds:0.##} s long, over the limit of {MaxSeconds} s");
         var frames = (int)Math.Round(lengthSeconds * SampleRate);
 
         var instruments = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -79,13 +86,23 @@ public static partial class SoundSynth
         var left = new float[mixFrames];
         var right = new float[mixFrames];
         var trackIndex = 0;
-        foreach (var track in root.GetProperty("tracks").EnumerateArray())
+        var tracks = root.GetProperty("tracks");
+        if (tracks.GetArrayLength() > MaxTracks) throw new InvalidDataException($"sound {name}: {tracks.GetArrayLength()} tracks, over the limit of {MaxTracks}");
+        int noteCount = 0;
+        foreach (var track in tracks.EnumerateArray())
         {
             var voice = ReadVoice(track, instruments);
             var mono = new float[mixFrames];
             var rng = new Noise(StableHash(name) ^ (uint)(trackIndex * 0x9E3779B9u) ^ 0x1234567u);
             foreach (var note in ReadNotes(track, patterns, unit))
+            {
+                // Work grows with every note and its length: past these, a definition is not one of ours.
+                if (++noteCount > MaxNotes) throw new InvalidDataException($"sound {name}: more than {MaxNotes} notes");
+                if (!double.IsFinite(note.Time) || !double.IsFinite(note.Duration) || note.Time < -MaxSeconds || note.Time > 2 * MaxSeconds
+                    || note.Duration > MaxSeconds || note.Freqs.Length > MaxChord || note.Freqs.Any(f => !float.IsFinite(f)))
+                    throw new InvalidDataException($"sound {name}: a note at {note.Time:0.###} s of {note.Duration:0.###} s with {note.Freqs.Length} pitches is out of range");
                 RenderNote(mono, note, voice, loop, ref rng);
+            }
             ApplyFilters(mono, voice, loop);
             var vol = Num(track, "volume", 1f);
             var pan = Math.Clamp(Num(track, "pan", voice.Pan), -1f, 1f);
@@ -99,7 +116,9 @@ public static partial class SoundSynth
             trackIndex++;
         }
 
-        if (root.TryGetProperty("echo", out var echo))
+        if (root.TryGetProperty("echo", out var echo) && !(Num(echo, "time", 0.25f) * unit is > 0 and <= 10))
+            throw new InvalidDataException($"sound {name}: the echo time must be above 0 and at most 10 s");
+        if (root.TryGetProperty("echo", out echo))
             ApplyEcho(left, right, (float)(Num(echo, "time", 0.25f) * unit), Num(echo, "feedback", 0.3f), Num(echo, "mix", 0.25f), loop);
 
         if (!loop)
@@ -432,7 +451,10 @@ public static partial class SoundSynth
             }
         }
 
-        var repeat = (int)Num(track, "repeat", 1f);
+        var repeatValue = Num(track, "repeat", 1f);
+        if (!(repeatValue <= MaxNotes) || (double)Math.Max(1, repeatValue) * local.Count > MaxNotes)
+            throw new InvalidDataException($"a track repeats {local.Count} notes {repeatValue} times, more than {MaxNotes} notes");
+        var repeat = (int)repeatValue;
         var every = Num(track, "every", 0f);
         for (var r = 0; r < Math.Max(1, repeat); r++)
             foreach (var n in local)
