@@ -21,10 +21,17 @@ public static partial class SoundSynth
     private const float MaxPeakDb = -1f;
 
     /// <summary>The longest clip rendered: rendering takes memory and time in proportion to its length.</summary>
-    public const double MaxSeconds = 180;
+    public const double MaxSeconds = 60;
     public const int MaxTracks = 32;
     public const int MaxNotes = 20_000;
     public const int MaxChord = 8;
+    /// <summary>Oscillator samples a definition may ask for in all (the shipped music needs a few million).</summary>
+    public const long MaxVoiceSamples = 80L * 1000 * 1000;
+    /// <summary>Track samples (tracks × clip length) a definition may ask for: each is filtered, panned and mixed.</summary>
+    public const long MaxTrackSamples = 16L * 1000 * 1000;
+
+    /// <summary>The oscillator samples and track samples of the last render on this thread (for setting the limits).</summary>
+    [ThreadStatic] public static (long Voice, long Track) LastWork;
 
     private static readonly JsonDocumentOptions JsonOptions = new()
     {
@@ -88,7 +95,10 @@ public static partial class SoundSynth
         var trackIndex = 0;
         var tracks = root.GetProperty("tracks");
         if (tracks.GetArrayLength() > MaxTracks) throw new InvalidDataException($"sound {name}: {tracks.GetArrayLength()} tracks, over the limit of {MaxTracks}");
+        if ((long)tracks.GetArrayLength() * mixFrames > MaxTrackSamples)
+            throw new InvalidDataException($"sound {name}: {tracks.GetArrayLength()} tracks of {lengthSeconds:0.##} s, more than {MaxTrackSamples} samples to mix");
         int noteCount = 0;
+        long voiceSamples = 0;
         foreach (var track in tracks.EnumerateArray())
         {
             var voice = ReadVoice(track, instruments);
@@ -101,6 +111,8 @@ public static partial class SoundSynth
                 if (!double.IsFinite(note.Time) || !double.IsFinite(note.Duration) || note.Time < -MaxSeconds || note.Time > 2 * MaxSeconds
                     || note.Duration > MaxSeconds || note.Freqs.Length > MaxChord || note.Freqs.Any(f => !float.IsFinite(f)))
                     throw new InvalidDataException($"sound {name}: a note at {note.Time:0.###} s of {note.Duration:0.###} s with {note.Freqs.Length} pitches is out of range");
+                voiceSamples += VoiceSamples(note, voice, loop, mixFrames);
+                if (voiceSamples > MaxVoiceSamples) throw new InvalidDataException($"sound {name}: its notes ask for more than {MaxVoiceSamples} samples of synthesis");
                 RenderNote(mono, note, voice, loop, ref rng);
             }
             ApplyFilters(mono, voice, loop);
@@ -115,6 +127,7 @@ public static partial class SoundSynth
             }
             trackIndex++;
         }
+        LastWork = (voiceSamples, (long)trackIndex * mixFrames);
 
         if (root.TryGetProperty("echo", out var echo) && !(Num(echo, "time", 0.25f) * unit is > 0 and <= 10))
             throw new InvalidDataException($"sound {name}: the echo time must be above 0 and at most 10 s");
@@ -149,6 +162,16 @@ public static partial class SoundSynth
     }
 
     // ------------------------------------------------------------------ notes
+
+    // The samples RenderNote will make for a note (before the envelope ends it early), times the work per sample.
+    private static long VoiceSamples(NoteEvent n, Voice v, bool wrap, int len)
+    {
+        var start = Math.Max(0L, (long)Math.Round(n.Time * SampleRate));
+        long total = (long)((Math.Max(0.001, n.Duration) + Math.Max(0.006f, v.Release)) * SampleRate);
+        if (!wrap) total = Math.Min(total, Math.Max(0L, len - start));
+        long perSample = (v.Detune != 0 ? 2 : 1) * Math.Max(1, v.Harmonics.Length);
+        return total * n.Freqs.Length * perSample;
+    }
 
     private static void RenderNote(float[] buf, NoteEvent n, Voice v, bool wrap, ref Noise rng)
     {
@@ -405,6 +428,7 @@ public static partial class SoundSynth
             }
         }
         if (v.Harmonics.Length == 0) v.Harmonics = new[] { 1f };
+        if (v.Harmonics.Length > 32) throw new InvalidDataException($"{v.Harmonics.Length} harmonics, over the limit of 32");
     }
 
     private static IEnumerable<NoteEvent> ReadNotes(JsonElement track, Dictionary<string, JsonElement> patterns, double unit)

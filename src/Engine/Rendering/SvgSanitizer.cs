@@ -15,9 +15,6 @@ public static partial class SvgSanitizer
 {
     private static readonly HashSet<string> DroppedElements = new(StringComparer.OrdinalIgnoreCase) { "script", "foreignObject", "iframe", "audio", "video" };
 
-    [GeneratedRegex(@"url\(\s*(['""]?)(?<ref>[^)'""]*)\1\s*\)", RegexOptions.IgnoreCase)]
-    private static partial Regex UrlRef();
-
     [GeneratedRegex(@"@import[^;]*;?", RegexOptions.IgnoreCase)]
     private static partial Regex CssImport();
 
@@ -107,7 +104,24 @@ public static partial class SvgSanitizer
     private static string CleanCss(string css)
     {
         css = CssImport().Replace(css, "");
-        return UrlRef().Replace(css, m => m.Groups["ref"].Value.Trim().StartsWith('#') ? m.Value : "none");
+        if (css.IndexOf("url(", StringComparison.OrdinalIgnoreCase) < 0) return css;
+        // One pass, each character looked at once: a text full of unclosed "url(" must not take quadratic time.
+        var sb = new System.Text.StringBuilder(css.Length);
+        int pos = 0;
+        while (true)
+        {
+            int u = css.IndexOf("url(", pos, StringComparison.OrdinalIgnoreCase);
+            if (u < 0) { sb.Append(css, pos, css.Length - pos); break; }
+            sb.Append(css, pos, u - pos);
+            int close = css.IndexOf(')', u + 4);
+            // An unclosed reference: nothing after it can be trusted.
+            if (close < 0) { sb.Append("none"); break; }
+            var target = css.AsSpan(u + 4, close - u - 4).Trim().Trim("'\"").Trim();
+            if (target.StartsWith("#")) sb.Append(css, u, close - u + 1);
+            else sb.Append("none");
+            pos = close + 1;
+        }
+        return sb.ToString();
     }
 
     /// <summary>A declared size beyond this (in design units) is not art of ours; the default size is used.</summary>
