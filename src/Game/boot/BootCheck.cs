@@ -12,7 +12,8 @@ public static class BootCheck
 {
     public const int BoardSlots = 20;
 
-    private static readonly Dictionary<(string Root, int Chapter), List<string>> _chapters = new();
+    // Keyed by the tables and texts too: a chapter's verdict holds for the data it was checked against.
+    private static readonly Dictionary<(string Root, int Chapter, ConfigTables Tables, Localization Texts), List<string>> _chapters = new();
 
     /// <summary>Runs every check; throws <see cref="DataFileException"/> listing the problems.</summary>
     public static void Run()
@@ -46,7 +47,7 @@ public static class BootCheck
 
     private static List<string> CheckChapter(int chapterId)
     {
-        var key = (Resources.Root, chapterId);
+        var key = (Resources.Root, chapterId, ConfigTables.Instance, Localization.Instance);
         lock (_chapters)
         {
             if (_chapters.TryGetValue(key, out var known)) return known;
