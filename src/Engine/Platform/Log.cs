@@ -116,6 +116,12 @@ public static class Log
         FileWriteFailed?.Invoke(reason);
     }
 
+    /// <summary>Forgets a failure (tests; opening a file does it too).</summary>
+    public static void ClearFileFailure()
+    {
+        lock (_gate) { FileFailing = false; FileFailure = null; }
+    }
+
     private static string Prefix(LogLevel l) => l switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
 
     /// <summary>Writes the log to <paramref name="path"/> too; the old file is kept as ".1" when it grows past 1 MB.</summary>

@@ -1,0 +1,123 @@
+using Heartspin.Desktop;
+using Heartspin.Engine;
+using Xunit;
+
+namespace Heartspin.Game.Tests.Resilience;
+
+/// <summary>The service addresses as settings, the display check, the script's limits, missing texts and the cannot-save notice.</summary>
+public class ResilienceTests : IDisposable
+{
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("heartspin-resilience-");
+
+    public void Dispose()
+    {
+        AssetManager.ServerBaseUrl = "";
+        GameController.TimeServiceUrl = "";
+        DisplayCheck.Environment = Environment.GetEnvironmentVariable;
+        _dir.Delete(true);
+    }
+
+    private void Settings(string json) => File.WriteAllText(Path.Combine(_dir.FullName, ServiceSettings.FileName), json);
+
+    [Theory]
+    [InlineData(null, null, null, "", "")]
+    [InlineData("{ \"ServerBaseUrl\": \"http://127.0.0.1:8080\", \"TimeServiceUrl\": \"https://127.0.0.1/time\" }", null, null, "http://127.0.0.1:8080/", "https://127.0.0.1/time")]
+    [InlineData("{ \"ServerBaseUrl\": \"http://127.0.0.1:8080/\" }", "http://127.0.0.1:9/", "", "http://127.0.0.1:9/", "")]
+    [InlineData("{ \"ServerBaseUrl\": \"http://127.0.0.1:8080/\" }", "", null, "", "")]
+    [InlineData("{ \"ServerBaseUrl\": \"file:///etc/\", \"TimeServiceUrl\": 5 }", null, null, "", "")]
+    [InlineData("{ \"ServerBaseUrl\": \"http://user:secret@127.0.0.1/\" }", null, null, "", "")]
+    [InlineData("{ truncated", null, null, "", "")]
+    [InlineData("[1, 2]", null, null, "", "")]
+    public void Service_addresses_come_from_the_settings_file_or_the_command_line_and_are_off_by_default(
+        string? file, string? server, string? time, string expectServer, string expectTime)
+    {
+        if (file != null) Settings(file);
+        AssetManager.ServerBaseUrl = "http://stale/";
+        ServiceSettings.Apply(_dir.FullName, server, time);
+        Assert.Equal(expectServer, AssetManager.ServerBaseUrl);
+        Assert.Equal(expectTime, GameController.TimeServiceUrl);
+    }
+
+    [Theory]
+    [InlineData("--asset-server ftp://x/", "--asset-server: 'ftp://x/': expected an http:// or https:// address")]
+    [InlineData("--time-service nothing", "--time-service: 'nothing': expected an http:// or https:// address")]
+    public void A_bad_service_address_on_the_command_line_is_a_usage_error(string commandLine, string reason)
+    {
+        var error = new StringWriter();
+        Assert.Null(LaunchParser.Parse(commandLine.Split(' '), new StringWriter(), error, out int code));
+        Assert.Equal(2, code);
+        Assert.Contains(reason, error.ToString().Split('\n')[0]);
+        var ok = LaunchParser.Parse(new[] { "--asset-server", "http://127.0.0.1:1/", "--time-service", "" }, new StringWriter(), new StringWriter(), out _);
+        Assert.Equal(("http://127.0.0.1:1/", ""), (ok!.AssetServer, ok.TimeService));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_program_says_so_and_points_to_headless()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        DisplayCheck.Environment = _ => null;
+        Assert.True(DisplayCheck.Missing());
+        DisplayCheck.Environment = n => n == "WAYLAND_DISPLAY" ? "wayland-0" : null;
+        Assert.False(DisplayCheck.Missing());
+        Assert.Contains("--headless", DisplayCheck.Message);
+    }
+
+    [Fact]
+    public void Script_lines_past_the_limits_are_reported_without_being_parsed()
+    {
+        var nested = string.Concat(Enumerable.Repeat("until 1 ", 100_000)) + "expect X";
+        var r = ScriptParser.Parse("wait 1\n" + nested + "\nuntil 1 until 1 expect X\n" + "click " + new string('x', 5000), "s.txt");
+        Assert.Equal(3, r.Errors.Count);
+        Assert.StartsWith("s.txt:2: the line is 800008 characters, over the limit of 4096", r.Errors[0]);
+        Assert.StartsWith("s.txt:3: until repeats expect, expect-text or expect-scene only", r.Errors[1]);
+        Assert.StartsWith("s.txt:4: the line is 5006 characters", r.Errors[2]);
+        Assert.All(r.Errors, e => Assert.True(e.Length < 400));
+    }
+
+    [Fact]
+    public void A_missing_text_key_shows_as_it_stands_and_is_logged_once()
+    {
+        var texts = new Localization();
+        texts.LoadAsset(new TextAsset("t.txt", "ui_known\tKnown\tKnown\tKnown"));
+        Log.ClearRecent();
+        Assert.Equal("ui_lottery_start", texts.GetValue("ui_lottery_start"));
+        Assert.Equal("ui_lottery_start", texts.GetValue("ui_lottery_start", 3));
+        Assert.Equal("Known", texts.GetValue("ui_known"));
+        Assert.Single(Log.Recent, l => l.Level == LogLevel.Warning && l.Text == "Missing text key = ui_lottery_start");
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_is_told_on_screen_once()
+    {
+        using var host = new HeadlessHost();
+        Log.ClearFileFailure();
+        CannotSaveNotice.Reset();
+        CannotSaveNotice.Install();
+        try { ShowOnce(host); }
+        finally
+        {
+            Log.ClearFileFailure();
+            CannotSaveNotice.Reset();
+        }
+    }
+
+    private static void ShowOnce(HeadlessHost host)
+    {
+        var banner = SceneManager.Persistent.Root.Find(CannotSaveNotice.NodeName + "/Banner")!;
+        host.RunSeconds(0.5f);
+        Assert.False(banner.ActiveSelf);
+
+        Log.ReportFileFailure("No space left on device");
+        host.RunSeconds(0.1f);
+        Assert.True(banner.ActiveSelf);
+        Assert.True(CannotSaveNotice.Shown);
+        Assert.Contains("save", NodeLookupText(banner));
+        host.RunSeconds(CannotSaveNotice.ShowSeconds + 0.5f);
+        Assert.False(banner.ActiveSelf);
+        Log.ReportFileFailure("again");
+        host.RunSeconds(0.5f);
+        Assert.False(banner.ActiveSelf);
+    }
+
+    private static string NodeLookupText(Node banner) => banner.GetComponentInChildren<Label>()!.Text;
+}
