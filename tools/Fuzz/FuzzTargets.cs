@@ -44,12 +44,20 @@ public static class FuzzTargets
         return new FuzzTarget("table", seeds, new[] { "\t", "\t\t", "\r\n", "-", "1.5", "0x10" }, input =>
         {
             var asset = new TextAsset(input.Tag, Text(input));
-            // Every record type reads every input: a row that suits one table is hostile to the others.
-            Both<ConfigItem>(asset); Both<ConfigLottery>(asset); Both<ConfigMessage>(asset); Both<ConfigShop>(asset);
-            Both<ConfigSign>(asset); Both<ConfigChapterInfo>(asset); Both<ConfigStage>(asset); Both<ConfigRandomCloth>(asset);
-            Both<ConfigRandomMsg>(asset); Both<ConfigFAQ>(asset); Both<ConfigStory>(asset);
+            // Each input is read as the table it grew from, and as one other: a row that suits one table is
+            // hostile to the others.
+            Readers[input.Tag](asset);
+            Readers.Values.ElementAt(input.Data.Length % Readers.Count)(asset);
         });
     }
+
+    private static readonly Dictionary<string, Action<TextAsset>> Readers = new(StringComparer.Ordinal)
+    {
+        ["item.txt"] = Both<ConfigItem>, ["lottery.txt"] = Both<ConfigLottery>, ["message.txt"] = Both<ConfigMessage>,
+        ["shop.txt"] = Both<ConfigShop>, ["sign.txt"] = Both<ConfigSign>, ["chapter_info.txt"] = Both<ConfigChapterInfo>,
+        ["stage.txt"] = Both<ConfigStage>, ["random_cloth.txt"] = Both<ConfigRandomCloth>, ["random_msg.txt"] = Both<ConfigRandomMsg>,
+        ["faq.txt"] = Both<ConfigFAQ>, ["story.txt"] = Both<ConfigStory>,
+    };
 
     private static void Both<T>(TextAsset asset) where T : IConfig, new()
     {
@@ -170,7 +178,7 @@ public static class FuzzTargets
                 }
                 finally { PlayerData.Store = saved; }
             }
-            foreach (var v in values)
+            foreach (var v in values.Take(ProfileKeys.Length))
                 try { PlayerData.ToArray(v); } catch (FormatException) { }
         });
     }

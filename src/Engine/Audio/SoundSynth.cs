@@ -97,24 +97,32 @@ public static partial class SoundSynth
         if (tracks.GetArrayLength() > MaxTracks) throw new InvalidDataException($"sound {name}: {tracks.GetArrayLength()} tracks, over the limit of {MaxTracks}");
         if ((long)tracks.GetArrayLength() * mixFrames > MaxTrackSamples)
             throw new InvalidDataException($"sound {name}: {tracks.GetArrayLength()} tracks of {lengthSeconds:0.##} s, more than {MaxTrackSamples} samples to mix");
+        // Every note is read and weighed before any is rendered: a definition past a limit is refused
+        // before the work, not after it.
         int noteCount = 0;
         long voiceSamples = 0;
+        var plan = new List<(JsonElement Track, Voice Voice, List<NoteEvent> Notes)>();
         foreach (var track in tracks.EnumerateArray())
         {
             var voice = ReadVoice(track, instruments);
-            var mono = new float[mixFrames];
-            var rng = new Noise(StableHash(name) ^ (uint)(trackIndex * 0x9E3779B9u) ^ 0x1234567u);
+            var notes = new List<NoteEvent>();
             foreach (var note in ReadNotes(track, patterns, unit))
             {
-                // Work grows with every note and its length: past these, a definition is not one of ours.
                 if (++noteCount > MaxNotes) throw new InvalidDataException($"sound {name}: more than {MaxNotes} notes");
                 if (!double.IsFinite(note.Time) || !double.IsFinite(note.Duration) || note.Time < -MaxSeconds || note.Time > 2 * MaxSeconds
                     || note.Duration > MaxSeconds || note.Freqs.Length > MaxChord || note.Freqs.Any(f => !float.IsFinite(f)))
                     throw new InvalidDataException($"sound {name}: a note at {note.Time:0.###} s of {note.Duration:0.###} s with {note.Freqs.Length} pitches is out of range");
                 voiceSamples += VoiceSamples(note, voice, loop, mixFrames);
                 if (voiceSamples > MaxVoiceSamples) throw new InvalidDataException($"sound {name}: its notes ask for more than {MaxVoiceSamples} samples of synthesis");
-                RenderNote(mono, note, voice, loop, ref rng);
+                notes.Add(note);
             }
+            plan.Add((track, voice, notes));
+        }
+        foreach (var (track, voice, notes) in plan)
+        {
+            var mono = new float[mixFrames];
+            var rng = new Noise(StableHash(name) ^ (uint)(trackIndex * 0x9E3779B9u) ^ 0x1234567u);
+            foreach (var note in notes) RenderNote(mono, note, voice, loop, ref rng);
             ApplyFilters(mono, voice, loop);
             var vol = Num(track, "volume", 1f);
             var pan = Math.Clamp(Num(track, "pan", voice.Pan), -1f, 1f);
