@@ -48,6 +48,9 @@ public static class Log
     /// </summary>
     public static void Error(string text, Exception detail) => Write(LogLevel.Error, text, detail.ToString());
 
+    /// <summary>An error whose <paramref name="detail"/> (a long list, a dump) goes to the log file only.</summary>
+    public static void Error(string text, string detail) => Write(LogLevel.Error, text, detail);
+
     public static void Write(LogLevel level, string text) => Write(level, text, null);
 
     private static void Write(LogLevel level, string text, string? fileDetail)

@@ -40,6 +40,7 @@ public static class BootCheck
     {
         var problems = CheckChapter(chapterId);
         if (problems.Count == 0) return;
+        foreach (var p in problems) Log.Error(p);
         var e = new DataFileException(problems);
         DataErrorPanel.ShowOverActiveScene(e.Message);
         throw e;
@@ -53,7 +54,6 @@ public static class BootCheck
             if (_chapters.TryGetValue(key, out var known)) return known;
         }
         var problems = ChapterCheck.Shipped(chapterId).Run(chapterId, ConfigTables.Instance, Localization.Instance.HasKey);
-        foreach (var p in problems) Log.Error(p);
         lock (_chapters) _chapters[key] = problems;
         return problems;
     }
@@ -67,7 +67,9 @@ public static class BootCheck
     private static void Throw(List<string> problems)
     {
         if (problems.Count == 0) return;
-        foreach (var p in problems) Log.Error(p);
+        // The panel and the console show the first few; the log file keeps every one.
+        if (problems.Count > DataFileException.Shown)
+            Log.Error($"The data check found {problems.Count} problems", string.Join("\n", problems));
         throw new DataFileException(problems);
     }
 

@@ -13,7 +13,6 @@ public static class DataErrorPanel
     private static readonly Color4 Shade = Color4.Hex("#3A1E28B3");
     private static readonly Color4 Back = Color4.Hex("#FFF4F4F2");
     private static readonly Color4 Ink = Color4.Hex("#B3263E");
-    private static readonly Color4 ButtonBack = Color4.Hex("#E0567E");
 
     /// <summary>The first line of the panel.</summary>
     public const string Title = "The game cannot start.";
@@ -29,7 +28,7 @@ public static class DataErrorPanel
             new Node("ErrorBox")
             {
                 Place.At(0.5f, 0.5f, 660, 720),
-                new Image { Color = Back },
+                new Image { Sprite = UiArt.Sliced("art/ui/panel.svg"), Type = ImageType.Sliced, Color = Back },
                 new Node("TextError")
                 {
                     new Place(new Vec2(0, 0.2f), Vec2.One, Vec2.Half, new Vec2(-48, -48), Vec2.Zero),
@@ -38,7 +37,7 @@ public static class DataErrorPanel
                 new Node("ButtonQuit")
                 {
                     Place.At(0.5f, 0.1f, 280, 96),
-                    new Image { Color = ButtonBack },
+                    new Image { Sprite = UiArt.Sliced("art/ui/button_primary.svg"), Type = ImageType.Sliced },
                     (quit = new Button()),
                     new Node("Text")
                     {
@@ -54,7 +53,7 @@ public static class DataErrorPanel
     }
 
     /// <summary>The text the panel shows for a problem: the title, then the message.</summary>
-    public static string TextFor(string message) => Title + "\n" + message;
+    public static string TextFor(string message) => Title + "\n\n" + message;
 
     /// <summary>
     /// Shows the panel over whatever scene is active (a chapter found broken after the boot), logging the

@@ -19,7 +19,7 @@ public sealed class CannotSaveNotice : Component
     private static bool _shown, _subscribed;
 
     private Label _label = null!;
-    private float _left;
+    private float _left, _waited;
 
     /// <summary>Listens for failed log writes; a failure already seen is shown at the next frame.</summary>
     public static void Install()
@@ -36,6 +36,8 @@ public sealed class CannotSaveNotice : Component
             _instance = node.AddComponent<CannotSaveNotice>();
             _instance._label = label;
             SceneManager.DontDestroyOnLoad(node);
+            // Moving it under the persistent root kept its old rectangle; it covers the canvas from there.
+            Place.Fill().ApplyTo(node);
         }
     }
 
@@ -51,6 +53,9 @@ public sealed class CannotSaveNotice : Component
 
     protected override void Update()
     {
+        // Said in the player's language once the texts are read (the boot reads them a frame in), or in
+        // English when they never are.
+        if (_pending && !_shown && !Localization.Instance.IsInitialized && (_waited += GameTime.UnscaledDeltaTime) < 2f) return;
         if (_pending && !_shown)
         {
             _pending = false;

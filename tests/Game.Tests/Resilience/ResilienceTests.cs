@@ -90,6 +90,10 @@ public class ResilienceTests : IDisposable
     public void A_log_that_cannot_be_written_is_told_on_screen_once()
     {
         using var host = new HeadlessHost();
+        var store = PlayerData.Store;
+        PlayerData.Store = new MemoryKeyValueStore();
+        Localization.Instance = Localization.FromShippedFiles();
+        Localization.Instance.Init();
         Log.ClearFileFailure();
         CannotSaveNotice.Reset();
         CannotSaveNotice.Install();
@@ -98,6 +102,8 @@ public class ResilienceTests : IDisposable
         {
             Log.ClearFileFailure();
             CannotSaveNotice.Reset();
+            Localization.ResetInstance();
+            PlayerData.Store = store;
         }
     }
 
@@ -111,7 +117,7 @@ public class ResilienceTests : IDisposable
         host.RunSeconds(0.1f);
         Assert.True(banner.ActiveSelf);
         Assert.True(CannotSaveNotice.Shown);
-        Assert.Contains("save", NodeLookupText(banner));
+        Assert.Equal(Localization.Instance.GetValue(CannotSaveNotice.Key), NodeLookupText(banner));
         host.RunSeconds(CannotSaveNotice.ShowSeconds + 0.5f);
         Assert.False(banner.ActiveSelf);
         Log.ReportFileFailure("again");
