@@ -127,7 +127,9 @@ public static class FuzzTargets
         {
             var text = Text(input);
             var check = new ChapterCheck("chapters/chapter_1/", name => name == input.Tag ? text : shipped.GetValueOrDefault(name));
-            check.Run(1, tables, keys.Contains);
+            var problems = check.Run(1, tables, keys.Contains);
+            // What passes the check must build: the check is what stands between a file and the scene.
+            if (problems.Count == 0 && input.Tag == ChapterCheck.ViewFile) ChapterViewLayout.BuildFromText(text, 1).Destroy();
             if (input.Tag == ChapterCheck.PathFile)
             {
                 try { ChapterPathData.Parse(text); } catch (JsonException) { }

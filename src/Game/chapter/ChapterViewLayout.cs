@@ -22,6 +22,12 @@ public static class ChapterViewLayout
     {
         BootCheck.EnsureChapter(chapterId);
         var json = Resources.LoadText(viewPath) ?? throw new FileNotFoundException($"Chapter view '{viewPath}' was not found.", viewPath);
+        return BuildFromText(json, chapterId);
+    }
+
+    /// <summary>Builds the scene from view data that passed <see cref="ChapterCheck"/>.</summary>
+    public static Node BuildFromText(string json, int chapterId)
+    {
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var data = doc.RootElement;
         var tables = data.GetProperty("tables");

@@ -225,9 +225,10 @@ public sealed class ChapterCheck
         {
             foreach (var (member, expected) in new[] { ("questions", Questions), ("stories", Stories), ("texts", Texts) })
             {
+                // The view loads its tables by these paths: they must be this folder's own files.
                 var value = shape.String(tables, "$.tables", member);
-                if (value != null && !value.EndsWith("/" + expected, StringComparison.Ordinal) && value != expected)
-                    shape.Problem("$.tables." + member, $"the chapter's {expected}", "\"" + value + "\"");
+                if (value != null && value != Name(expected))
+                    shape.Problem("$.tables." + member, "\"" + Name(expected) + "\"", "\"" + value + "\"");
             }
         }
         int layers = 0;

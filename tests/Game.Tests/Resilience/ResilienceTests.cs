@@ -63,6 +63,25 @@ public class ResilienceTests : IDisposable
     }
 
     [Fact]
+    public async Task The_window_program_without_a_display_exits_at_once_with_one_line()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Heartspin.Desktop.dll"));
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(Path.Combine(_dir.FullName, "data"));
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = System.Diagnostics.Process.Start(info)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        try { await p.WaitForExitAsync(limit.Token); }
+        catch (OperationCanceledException) { p.Kill(true); throw new TimeoutException("the program waited for a display"); }
+        Assert.Equal(1, p.ExitCode);
+        Assert.Equal(DisplayCheck.Message, (await stderr).Trim());
+    }
+
+    [Fact]
     public void Script_lines_past_the_limits_are_reported_without_being_parsed()
     {
         var nested = string.Concat(Enumerable.Repeat("until 1 ", 100_000)) + "expect X";
