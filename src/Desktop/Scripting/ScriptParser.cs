@@ -21,6 +21,8 @@ public static class ScriptParser
     public const int MaxLineLength = 4096;
     /// <summary>The largest script file read.</summary>
     public const long MaxFileBytes = 4 << 20;
+    /// <summary>Bad lines reported before the parser stops reading: a script that bad is not run anyway.</summary>
+    public const int MaxErrors = 20;
 
     public static ScriptParseResult ParseFile(string path)
     {
@@ -46,6 +48,11 @@ public static class ScriptParser
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
+            if (errors.Count >= MaxErrors)
+            {
+                errors.Add($"{file}:{i + 1}: more than {MaxErrors} bad lines; the rest of the script is not read");
+                break;
+            }
             var line = lines[i].TrimEnd('\r').Trim();
             if (i == 0) line = line.TrimStart('\uFEFF');
             if (line.Length == 0 || line[0] == '#') continue;

@@ -91,6 +91,10 @@ public class ResilienceTests : IDisposable
         Assert.StartsWith("s.txt:3: until repeats expect, expect-text or expect-scene only", r.Errors[1]);
         Assert.StartsWith("s.txt:4: the line is 5006 characters", r.Errors[2]);
         Assert.All(r.Errors, e => Assert.True(e.Length < 400));
+
+        var junk = ScriptParser.Parse(string.Concat(Enumerable.Repeat("e\n", 100_000)), "j.txt");
+        Assert.Equal(ScriptParser.MaxErrors + 1, junk.Errors.Count);
+        Assert.Equal("j.txt:21: more than 20 bad lines; the rest of the script is not read", junk.Errors[^1]);
     }
 
     [Fact]
