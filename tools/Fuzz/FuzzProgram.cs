@@ -45,6 +45,22 @@ public static class FuzzProgram
                     Console.WriteLine($"{file}: {times[2]:0} ms, {SoundSynth.LastWork.Voice:N0} oscillator samples, {SoundSynth.LastWork.Track:N0} track samples");
                     return 0;
                 }
+                case "--replay":
+                {
+                    // Runs saved findings again: fuzz --replay TARGET FILE... (the tag is the file's first line of its .txt, if any).
+                    Log.ToConsole = false;
+                    var target = FuzzTargets.Get(args[++i]);
+                    int bad = 0;
+                    foreach (var file in args.Skip(i + 1))
+                    {
+                        var txt = Path.ChangeExtension(file, ".txt");
+                        var tag = File.Exists(txt) ? File.ReadLines(txt).First() : target.Seeds[0].Tag;
+                        var replay = new FuzzRunner { SaveTo = null }.Replay(target, new FuzzInput(tag, File.ReadAllBytes(file)));
+                        Console.WriteLine($"{file}: {replay}");
+                        if (!replay.StartsWith("ok", StringComparison.Ordinal) && !replay.StartsWith("refused", StringComparison.Ordinal)) bad++;
+                    }
+                    return bad == 0 ? 0 : 1;
+                }
                 case "-h" or "--help":
                     Console.WriteLine("usage: fuzz [--count N] [--seed S] [--out DIR] [--memory-mb MB] [--process-mb MB] [" + string.Join("|", FuzzTargets.Names) + " ...]");
                     return 0;

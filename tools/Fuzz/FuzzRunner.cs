@@ -75,6 +75,24 @@ public sealed class FuzzRunner
         return new FuzzReport(target.Name, count, refused, crashes, hangs, overMemory, slowest, most, total.Elapsed, findings);
     }
 
+    /// <summary>One input run again: "ok", "refused: …", "crash: …", with its time and allocation.</summary>
+    public string Replay(FuzzTarget target, FuzzInput input)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        string verdict;
+        try { target.Run(input); verdict = "ok"; }
+        catch (Exception e) when (target.IsRefusal(e)) { verdict = "refused: " + e.Message; }
+        catch (Exception e) { verdict = "crash: " + e; }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (verdict.StartsWith("ok", StringComparison.Ordinal) || verdict.StartsWith("refused", StringComparison.Ordinal))
+        {
+            if (watch.Elapsed > HangLimit) verdict = "hang: " + verdict;
+            else if (allocated > MemoryCap) verdict = "memory: " + verdict;
+        }
+        return $"{verdict} ({watch.Elapsed.TotalMilliseconds:0.0} ms, {allocated / (1024.0 * 1024.0):0.0} MB)";
+    }
+
     private static FuzzInput Next(FuzzTarget target, List<FuzzInput> corpus, Random rng)
     {
         var parent = corpus[rng.Next(corpus.Count)];
