@@ -27,18 +27,19 @@ public static class BootCheck
         {
             bool first = chapter.ChapterId == tables.Chapter.Values.First().ChapterId;
             if (!first && !Directory.Exists(Resources.FullPath(ChapterCheck.FolderOf(chapter.ChapterId)))) continue;
-            problems.AddRange(CheckChapter(chapter.ChapterId));
+            problems.AddRange(CheckChapter(chapter.ChapterId, tables));
         }
         Throw(problems);
     }
 
     /// <summary>
-    /// For a chapter's load after the boot: its folder's problems, checked once per run. A chapter that
-    /// cannot serve shows the error panel over the scene and throws, so nothing is built from it.
+    /// For a chapter's load after the boot: the problems of its folder's own files (the boot has weighed
+    /// them against the tables already), checked once per run. A chapter that cannot serve shows the error
+    /// panel over the scene and throws, so nothing is built from it.
     /// </summary>
     public static void EnsureChapter(int chapterId)
     {
-        var problems = CheckChapter(chapterId);
+        var problems = CheckChapter(chapterId, NoTables);
         if (problems.Count == 0) return;
         foreach (var p in problems) Log.Error(p);
         var e = new DataFileException(problems);
@@ -46,14 +47,17 @@ public static class BootCheck
         throw e;
     }
 
-    private static List<string> CheckChapter(int chapterId)
+    // A chapter's own files checked without the tables: no stage, message or reward to weigh them against.
+    private static readonly ConfigTables NoTables = new();
+
+    private static List<string> CheckChapter(int chapterId, ConfigTables tables)
     {
-        var key = (Resources.Root, chapterId, ConfigTables.Instance, Localization.Instance);
+        var key = (Resources.Root, chapterId, tables, Localization.Instance);
         lock (_chapters)
         {
             if (_chapters.TryGetValue(key, out var known)) return known;
         }
-        var problems = ChapterCheck.Shipped(chapterId).Run(chapterId, ConfigTables.Instance, Localization.Instance.HasKey);
+        var problems = ChapterCheck.Shipped(chapterId).Run(chapterId, tables, Localization.Instance.HasKey);
         lock (_chapters) _chapters[key] = problems;
         return problems;
     }
