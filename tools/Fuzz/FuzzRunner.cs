@@ -96,6 +96,9 @@ public sealed class FuzzRunner
     private static FuzzInput Next(FuzzTarget target, List<FuzzInput> corpus, Random rng)
     {
         var parent = corpus[rng.Next(corpus.Count)];
+        if (target.Structured != null && rng.Next(2) == 0 && parent.Data.Length < Mutator.MaxLength / 4
+            && target.Structured(parent.Data, rng) is { } structured && structured.Length <= Mutator.MaxLength)
+            return new FuzzInput(parent.Tag, structured);
         var data = Mutator.Mutate(parent.Data, rng, target.Tokens, () => corpus[rng.Next(corpus.Count)].Data);
         return new FuzzInput(parent.Tag, data);
     }

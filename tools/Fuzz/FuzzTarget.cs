@@ -23,4 +23,7 @@ public sealed class FuzzTarget
     public IReadOnlyList<Type> Refusals { get; }
 
     public bool IsRefusal(Exception e) => Refusals.Any(t => t.IsInstanceOfType(e));
+
+    /// <summary>A mutation that keeps the input well formed (or null when it cannot), used for half the inputs.</summary>
+    public Func<byte[], Random, byte[]?>? Structured { get; init; }
 }

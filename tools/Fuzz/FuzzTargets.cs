@@ -138,7 +138,7 @@ public static class FuzzTargets
             {
                 try { SkeletonData.Parse(text, input.Tag); } catch (InvalidDataException) { }
             }
-        });
+        }) { Structured = (d, r) => StructuredMutator.Json(d, r) };
     }
 
     private static ConfigTables LoadTables()
@@ -230,7 +230,7 @@ public static class FuzzTargets
             SvgSanitizer.ReadSize(root);
             SvgSanitizer.ReadBorder(root);
             if (safe.Contains("<script", StringComparison.OrdinalIgnoreCase)) throw new InvalidOperationException("a script survived");
-        }, typeof(XmlException), typeof(FormatException));
+        }, typeof(XmlException), typeof(FormatException)) { Structured = StructuredMutator.Svg };
     }
 
     private static FuzzTarget Sound()
@@ -240,7 +240,7 @@ public static class FuzzTargets
         return new FuzzTarget("sound", seeds, new[] { "\"repeat\": 100000,", "\"length\": 1e9,", "\"harmonics\": [1,1,1,1,1,1,1,1],", "\"loop\": true,", "\"beats\": \"x\",", "\"bpm\": 0.0001," }, input =>
         {
             SoundSynth.Render("fuzz", Text(input));
-        }, typeof(InvalidDataException), typeof(JsonException));
+        }, typeof(InvalidDataException), typeof(JsonException)) { Structured = StructuredMutator.Json };
     }
 
     private static FuzzTarget Script()

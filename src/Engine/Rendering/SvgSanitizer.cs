@@ -61,8 +61,12 @@ public static partial class SvgSanitizer
     {
         var doc = Parse(svgText);
         var root = doc.Root ?? throw new FormatException("The SVG has no root element.");
+        if (!root.Name.LocalName.Equals("svg", StringComparison.OrdinalIgnoreCase))
+            throw new FormatException($"The root element is <{root.Name.LocalName}>, not <svg>.");
         foreach (var e in root.DescendantsAndSelf().ToList())
         {
+            // Already taken out with an element above it (a style's children go when its text is cleaned).
+            if (e != root && e.Parent == null) continue;
             if (DroppedElements.Contains(e.Name.LocalName)) { e.Remove(); continue; }
             foreach (var a in e.Attributes().ToList())
             {

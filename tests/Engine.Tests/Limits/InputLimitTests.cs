@@ -40,6 +40,15 @@ public class InputLimitTests
     }
 
     [Fact]
+    public void Dropped_elements_inside_a_style_and_a_root_that_is_not_svg_are_handled()
+    {
+        // Found by the fuzz harness: cleaning the style took its child out before the child's own turn.
+        var clean = SvgSanitizer.Sanitize("<svg xmlns='http://www.w3.org/2000/svg'><style>.a{}<foreignObject>x</foreignObject></style></svg>");
+        Assert.DoesNotContain("foreignObject", clean);
+        Assert.Throws<FormatException>(() => SvgSanitizer.Sanitize("<script xmlns='http://www.w3.org/2000/svg'>alert(1)</script>"));
+    }
+
+    [Fact]
     public void A_deep_svg_becomes_a_placeholder_with_a_warning_naming_it()
     {
         using var dir = new TempDir();
