@@ -127,7 +127,8 @@ public class DownloadManager : Component
         var part = path + ".part";
         // Always a cap: the declared size when there is one (a longer body is refused as it arrives), and
         // never more than the game's own limit, whatever the version line claims.
-        long cap = info.Size > 0 ? (long)Math.Min(info.Size, (ulong)MaxFileBytes) : MaxFileBytes;
+        // A line with a digest declares its size exactly (0 included); one without may leave it at 0, unknown.
+        long cap = info.Size > 0 || info.Md5.Length > 0 ? Math.Max(1L, (long)Math.Min(info.Size, (ulong)MaxFileBytes)) : MaxFileBytes;
         var request = WebClient.Current.Download(Utils.GetRemoteFilePath(info.Name), part, FileTimeoutSeconds, cap);
         while (!request.IsDone)
         {
@@ -166,7 +167,7 @@ public class DownloadManager : Component
     private static string? Keep(AssetInfo info, string part, string path, WebRequest request)
     {
         string? problem = null;
-        if (info.Size > 0 && (ulong)request.Length != info.Size) problem = $"size {request.Length} differs from {info.Size}";
+        if ((info.Size > 0 || info.Md5.Length > 0) && (ulong)request.Length != info.Size) problem = $"size {request.Length} differs from {info.Size}";
         else if (info.Md5.Length > 0 && !string.Equals(request.Digest, info.Md5, StringComparison.OrdinalIgnoreCase))
             problem = $"digest {request.Digest} differs from {info.Md5}";
         if (problem == null)
