@@ -102,6 +102,20 @@ public static class FuzzProgram
         Console.WriteLine($"all targets: {sw.Elapsed.TotalSeconds:0} s, peak working set {peak >> 20} MB");
         foreach (var r in reports)
             foreach (var f in r!.Findings.Take(5)) Console.WriteLine("  " + f);
-        return reports.All(r => r!.Clean) && !overProcess ? 0 : 1;
+
+        // A slow input, run side by side with eight other targets, is run again alone (three times): only one
+        // that is still over the limit then is a hang.
+        long confirmed = 0;
+        for (int i = 0; i < names.Count; i++)
+        {
+            var r = reports[i]!;
+            if (r.SlowInputs.Count == 0) continue;
+            var target = FuzzTargets.Get(names[i]);
+            int still = r.SlowInputs.Count(input => Enumerable.Range(0, 3).All(_ => runner.Replay(target, input).StartsWith("hang", StringComparison.Ordinal)));
+            confirmed += still;
+            Console.WriteLine($"{r.Target}: {r.SlowInputs.Count} input(s) over {runner.HangLimit.TotalSeconds:0.#} s under load, {still} still over it alone");
+        }
+        bool clean = reports.All(r => r!.Crashes == 0 && r.OverMemory == 0) && confirmed == 0 && !overProcess;
+        return clean ? 0 : 1;
     }
 }

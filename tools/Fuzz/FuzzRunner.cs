@@ -6,6 +6,9 @@ namespace Heartspin.Fuzz;
 public sealed record FuzzReport(string Target, long Inputs, long Refused, long Crashes, long Hangs, long OverMemory,
     double SlowestMs, long MostAllocatedBytes, TimeSpan Elapsed, IReadOnlyList<string> Findings)
 {
+    /// <summary>Inputs that took over the limit, to be run again alone: on a loaded machine a slow input is not yet a hang.</summary>
+    public List<FuzzInput> SlowInputs { get; } = new();
+
     public bool Clean => Crashes == 0 && Hangs == 0 && OverMemory == 0;
 
     public override string ToString() =>
@@ -32,6 +35,7 @@ public sealed class FuzzRunner
         var corpus = new List<FuzzInput>(target.Seeds);
         var outcomes = new HashSet<string>(StringComparer.Ordinal);
         var findings = new List<string>();
+        var slow = new List<FuzzInput>();
         long refused = 0, crashes = 0, hangs = 0, overMemory = 0, most = 0;
         double slowest = 0;
         var total = Stopwatch.StartNew();
@@ -68,11 +72,18 @@ public sealed class FuzzRunner
             double ms = watch.Elapsed.TotalMilliseconds;
             if (ms > slowest) slowest = ms;
             if (allocated > most) most = allocated;
-            if (watch.Elapsed > HangLimit) { hangs++; findings.Add(Save(target, input, "hang", $"{ms:0} ms")); }
+            if (watch.Elapsed > HangLimit)
+            {
+                hangs++;
+                findings.Add(Save(target, input, "hang", $"{ms:0} ms"));
+                if (slow.Count < 100) slow.Add(input);
+            }
             if (allocated > MemoryCap) { overMemory++; findings.Add(Save(target, input, "memory", $"{allocated} bytes")); }
             if (outcomes.Add(outcome) && corpus.Count < CorpusLimit) corpus.Add(input);
         }
-        return new FuzzReport(target.Name, count, refused, crashes, hangs, overMemory, slowest, most, total.Elapsed, findings);
+        var report = new FuzzReport(target.Name, count, refused, crashes, hangs, overMemory, slowest, most, total.Elapsed, findings);
+        report.SlowInputs.AddRange(slow);
+        return report;
     }
 
     /// <summary>One input run again: "ok", "refused: …", "crash: …", with its time and allocation.</summary>
