@@ -565,7 +565,7 @@ def chapter_cover():
         for k, (x, y) in enumerate(_string_points(x0, y0, x1, y1, sag, count)):
             body.append(paper_lantern(x, y + 14, 0.5, LANTERN_COLS[k % 5]))
     for i, a in enumerate((1, 2, 3)):
-        body.append(figure_at(a, FESTIVAL, 180 + i * 120, 360, 0.36, key="c3k%d" % a))
+        body.append(festival_figure(a, 180 + i * 120, 360, 0.36, "c3k%d" % a))
     return doc(w, h, '<clipPath id="kc3"><rect width="600" height="360" rx="28"/></clipPath>' +
                g("".join(body), clip_path="url(#kc3)"), d1 + d2)
 
@@ -596,9 +596,216 @@ def scene_files():
     }
 
 
-FESTIVAL = {}
+# ---- the heroines' festival clothes ------------------------------------------------------------------------
+
+# The set index each slot's new piece takes in this chapter's skeletons (after the earlier chapters' sets).
+FESTIVAL = {"head": 3, "coat": 4, "leg": 3, "neck": 3, "earring": 3, "hand": 2}
+
+
+def _lantern_drop(x, y, col, s=1.0):
+    return (path("M%s %sV%s" % (n(x), n(y - 12 * s), n(y - 5 * s)), stroke="#E0A848", stroke_width="2") +
+            ellipse(x, y + 2 * s, 6 * s, 7 * s, fill=col, stroke=shade(col, 0.4), stroke_width="1.5") +
+            rect(x - 3.5 * s, y - 6 * s, 7 * s, 2.5 * s, 1, fill="#7A5A48") +
+            rect(x - 3.5 * s, y + 8 * s, 7 * s, 2.5 * s, 1, fill="#7A5A48"))
+
+
+def _star(x, y, r, col, line):
+    return path(rounded_star_d(x, y, r, r * 0.45, 5), fill=col, stroke=line, stroke_width="1.5")
+
+
+def _bolt(x, y, col, line):
+    return path("M%s %sl-6 10h5l-3 9l9 -12h-5l3 -7Z" % (n(x + 2), n(y - 10)), fill=col, stroke=line,
+                stroke_width="1.5", stroke_linejoin="round")
+
+
+def festival_outfit(actor):
+    """The six new pieces of one heroine, keyed like the skeleton's attachments ("coat_4", ...)."""
+    P = actors.PAL[actor]
+    main, soft, light, acc = P["main"], P["soft"], P["light"], P["accent"]
+    o = {}
+    if actor == 1:
+        dress = C.dress(700, 340, "v", flare=46)
+        o["coat_4"] = "".join([   # coral wrap dress, gold lantern dots, a cream sash tied in a bow
+            filled(dress, main), C.dots("f1d", dress, "#FFD36B", 34, 3.5, op=0.8),
+            path("M178 262L224 420", fill="none", stroke=outline(main), stroke_width="3"),
+            path("M150 410Q200 422 250 410L251 436Q200 448 149 436Z", fill=light, stroke=outline(main),
+                 stroke_width="2.5"),
+            path("M232 424Q262 404 266 426Q262 446 232 430ZM232 428Q240 470 226 494M238 428Q256 466 252 490",
+                 fill=light, stroke=outline(light), stroke_width="2.5", stroke_linejoin="round"),
+            fold("M170 520Q160 600 152 690M230 520Q240 600 248 690M200 540V700", outline(main), 2.5, 0.5),
+            C.stripes("f1h", dress, light, [676], 8)])
+        trousers = C.trousers(414, 852, wide=18)
+        o["leg_3"] = "".join([filled(trousers, "#F3E3CF"),
+                              fold("M170 470L158 846M230 470L242 846", outline("#F3E3CF"), 2.5, 0.6),
+                              path(C.both_sides("M126 808Q160 816 194 812L196 834Q160 840 124 832Z"),
+                                   fill="#FFF8EE", stroke=outline("#F3E3CF"), stroke_width="2.5"),
+                              path("M146 414H254V428H146Z", fill=soft, stroke=outline(soft), stroke_width="2.5")])
+        petals = "".join(ellipse(262 + 15 * math.cos(math.radians(a)), 116 + 15 * math.sin(math.radians(a)), 12, 8,
+                                 fill="#FF6F7F", stroke="#C94A5A", stroke_width="2",
+                                 transform="rotate(%d %s %s)" % (a, n(262 + 15 * math.cos(math.radians(a))),
+                                                                 n(116 + 15 * math.sin(math.radians(a)))))
+                         for a in range(-90, 270, 72))
+        o["head_3"] = "".join([ellipse(246, 136, 14, 6, fill="#7CC9A0", stroke="#4E9A74", stroke_width="2",
+                                       transform="rotate(-30 246 136)"),
+                               petals, circle(262, 116, 6, fill="#FFE07A", stroke="#D9A040", stroke_width="1.5"),
+                               path("M262 110V100", stroke="#FFE07A", stroke_width="2.5", stroke_linecap="round")])
+        o["neck_3"] = "".join([path("M176 262Q200 300 224 262", fill="none", stroke="#8E6248", stroke_width="2.5"),
+                               path("M194 292L206 292L210 306L200 318L190 306Z", fill="#7FD3C8", stroke="#3F8E86",
+                                    stroke_width="2", stroke_linejoin="round"),
+                               path("M196 298L200 306", stroke="#FFFFFF", stroke_width="2", opacity="0.7")])
+        o["earring_3"] = _lantern_drop(133, 200, "#FF5C5C") + _lantern_drop(267, 200, "#FF5C5C")
+        o["hand_2"] = "".join([rect(270, 531, 32, 11, 5, fill=main, stroke=outline(main), stroke_width="2"),
+                               path("M276 531L280 542M284 531L288 542M292 531L296 542", stroke="#FFD36B",
+                                    stroke_width="2.5"),
+                               path("M272 536H300", stroke="#7FD3C8", stroke_width="2")])
+        return o
+    if actor == 2:
+        night = "#5B4E9A"
+        dress = C.dress(800, 470, "wide", flare=44)
+        specks = "".join(_star(x, y, r, "#FFE9A8", "#D9B860") for x, y, r in
+                         [(160, 340, 5), (236, 380, 4), (176, 480, 6), (226, 540, 4), (150, 620, 5), (250, 650, 6),
+                          (196, 720, 4), (214, 610, 5), (140, 760, 4), (262, 770, 5), (200, 420, 4), (184, 570, 3)])
+        o["coat_4"] = "".join([filled(dress, night), '<clipPath id="f2s"><path d="%s"/></clipPath>' % dress,
+                               g(specks, clip_path="url(#f2s)"),
+                               path("M150 414Q200 424 250 414L251 430Q200 440 149 430Z", fill=main,
+                                    stroke=outline(night), stroke_width="2"),
+                               path(C.both_sides(C.sleeve_cuff(470, 4, 14)), fill=soft, stroke=outline(night),
+                                    stroke_width="2"),
+                               fold("M176 470L166 796M224 470L234 796M150 480L128 780M250 480L272 780",
+                                    outline(night), 2.5, 0.6)])
+        sk = C.skirt(414, 800, 50)
+        o["leg_3"] = "".join([filled(sk, "#7E6FB8"),
+                              fold("M168 440L150 800M184 440L176 806M200 440V808M216 440L224 806M232 440L250 800"
+                                   "M152 452L118 790M248 452L282 790", outline("#7E6FB8"), 2.5, 0.55),
+                              path("M148 414Q200 424 252 414V428Q200 438 148 428Z", fill=soft,
+                                   stroke=outline(soft), stroke_width="2.5")])
+        o["head_3"] = "".join([path("M154 100L124 60", stroke="#C9A040", stroke_width="4", stroke_linecap="round"),
+                               path("M136 70A18 18 0 1 0 164 96A14 14 0 1 1 136 70Z", fill="#FFE07A",
+                                    stroke="#C9A040", stroke_width="2"),
+                               circle(126, 62, 3, fill="#FFFFFF"), _star(168, 70, 5, "#FFF6D8", "#C9A040")])
+        o["neck_3"] = "".join([path("M176 262Q200 302 224 262", fill="none", stroke="#C9B9A0", stroke_width="2",
+                                    stroke_dasharray="3 2"),
+                               rect(190, 294, 20, 24, 3, fill=acc, stroke=outline(acc), stroke_width="2"),
+                               rect(192, 296, 6, 20, 2, fill=shade(acc, 0.2)),
+                               path("M200 300H207M200 306H207M200 312H205", stroke="#FFE9A8", stroke_width="1.5")])
+        o["earring_3"] = "".join(path("M%s 186V198" % x, stroke="#C9A040", stroke_width="2") +
+                                 _star(x, 204, 7, "#FFE07A", "#C9A040") for x in (133, 267))
+        o["hand_2"] = "".join([rect(271, 531, 30, 10, 4, fill=main, stroke=outline(main), stroke_width="2"),
+                               path("M286 536L276 526L276 546ZM286 536L296 526L296 546Z", fill=soft,
+                                    stroke=acc, stroke_width="1.5", stroke_linejoin="round"),
+                               circle(286, 536, 3, fill=acc)])
+        return o
+    glow_col = "#7CFFD8"
+    dark = "#1F5F66"
+    jacket = C.top(500, 528, "high", loose=8)
+    o["coat_4"] = "".join([   # dark teal jacket with two glowing stripes down each side and round the cuffs
+        filled(jacket, dark), C.open_front(498, "#FFFFFF", top_y=256, gap=22, neck_y=286),
+        '<clipPath id="f3j"><path d="%s"/></clipPath>' % jacket,
+        g([path(C.both_sides("M150 300L144 500"), stroke=glow_col, stroke_width="12", opacity="0.35"),
+           path(C.both_sides("M150 300L144 500"), stroke=glow_col, stroke_width="5"),
+           path(C.both_sides("M126 300L100 520"), stroke=glow_col, stroke_width="4")], clip_path="url(#f3j)"),
+        path(C.both_sides(C.sleeve_cuff(528, 8, 16)), fill=glow_col, stroke=outline(dark), stroke_width="2.5"),
+        path("M172 258Q200 276 228 258", fill="none", stroke=glow_col, stroke_width="6")])
+    joggers = C.trousers(418, 846, wide=2)
+    o["leg_3"] = "".join([filled(joggers, "#3E5A5E"),
+                          path(C.both_sides("M136 560H170V610H136Z"), fill=shade("#3E5A5E", -0.15),
+                               stroke=outline("#3E5A5E"), stroke_width="2.5"),
+                          path(C.both_sides("M140 560H166"), stroke=glow_col, stroke_width="3"),
+                          path(C.both_sides("M152 822Q172 830 192 824L192 846Q172 852 152 844Z"), fill=P["soft"],
+                               stroke=outline("#3E5A5E"), stroke_width="2.5"),
+                          path("M150 422H250", stroke=glow_col, stroke_width="6")])
+    o["head_3"] = "".join([path("M126 110Q126 40 200 36Q274 40 274 110", fill="none", stroke=glow_col,
+                                stroke_width="18", opacity="0.3"),
+                           path("M126 110Q126 40 200 36Q274 40 274 110", fill="none", stroke=dark, stroke_width="10"),
+                           path("M126 110Q126 40 200 36Q274 40 274 110", fill="none", stroke=glow_col,
+                                stroke_width="5"),
+                           _star(200, 36, 9, "#FFE07A", "#B99A3A")])
+    o["neck_3"] = "".join([path("M172 262Q200 312 228 262", fill="none", stroke="#C8FF6A", stroke_width="10",
+                                opacity="0.35"),
+                           path("M172 262Q200 312 228 262", fill="none", stroke="#C8FF6A", stroke_width="4.5",
+                                stroke_linecap="round"),
+                           circle(200, 287, 4, fill="#FFFFFF")])
+    o["earring_3"] = _bolt(133, 194, "#FFE07A", "#B99A3A") + _bolt(267, 194, "#FFE07A", "#B99A3A")
+    o["hand_2"] = "".join([rect(266, 527, 40, 15, 7, fill="none", stroke=glow_col, stroke_width="9", opacity="0.35"),
+                           rect(268, 529, 36, 11, 5.5, fill="#FF7AD0", stroke="#B8408E", stroke_width="2"),
+                           path("M274 534.5H298", stroke="#FFFFFF", stroke_width="2", stroke_linecap="round")])
+    return o
+
+
+def parts_with_festival(actor):
+    p = dict(actors.parts(actor))
+    p.update(festival_outfit(actor))
+    return p
+
+
+def figure(actor, sets=None, blink=False):
+    """The figure as actors.figure draws it, able to wear this chapter's sets too."""
+    sets = sets or {}
+    p = parts_with_festival(actor)
+    body = ""
+    for i, slot in enumerate(actors.ORDER):
+        if slot == "face":
+            layer = p["face_blink" if blink else "face"]
+        elif slot.startswith("cloth-"):
+            s = slot[6:].lower()
+            layer = p.get("%s_%d" % (s, sets.get(s, 0)), "")
+        else:
+            layer = p[slot]
+        body += actors._prefix_ids(layer, "L%d" % i)
+    return body
+
+
+def festival_figure(actor, x, y, s, key):
+    body = actors._prefix_ids(figure(actor, FESTIVAL), key)
+    return g(body, transform="translate(%s %s) scale(%s) translate(-200 -890)" % (n(x), n(y), n(s)))
+
+
+def skeleton(actor):
+    """Chapter 3's skeleton: every clothing slot lists set k as attachment k. Sets this chapter does not
+    draw come from the earlier chapters where they are drawn, otherwise the first set stands in so the
+    indices stay whole (this chapter's clothes never ask for them)."""
+    base = "art/actors/a%d/" % actor
+    slots = []
+    for name in actors.ORDER:
+        if name.startswith("cloth-"):
+            s = name[6:].lower()
+            atts = []
+            for k in range(FESTIVAL[s] + 1):
+                drawn = k == FESTIVAL[s] or k < actors.SETS[s]
+                atts.append({"name": "%s_%d" % (s, k), "image": base + "%s_%d.svg" % (s, k if drawn else 0)})
+        elif name == "face":
+            atts = [{"name": "face", "image": base + "face.svg"}, {"name": "face_blink", "image": base + "face_blink.svg"}]
+        else:
+            atts = [{"name": name, "image": base + name + ".svg"}]
+        slots.append({"name": name, "attachments": atts})
+    data = {"width": actors.W, "height": actors.H, "slots": slots,
+            "idle": {"breathSlots": ["body", "cloth-Leg", "cloth-Coat", "cloth-Hand"],
+                     "blinkSlot": "face", "blinkAttachment": "face_blink"}}
+    return json.dumps(data, indent=2) + "\n"
+
+
+ICON_VIEW = {(1, "coat_4"): (92, 248, 216, 470), (2, "coat_4"): (92, 248, 216, 560), (1, "leg_3"): (104, 406, 192, 450),
+             (2, "leg_3"): (104, 406, 192, 400), (3, "leg_3"): (116, 406, 168, 450), (1, "head_3"): (220, 80, 80, 80),
+             (2, "head_3"): (100, 40, 90, 90), (3, "head_3"): (100, 20, 200, 110), (1, "neck_3"): (164, 256, 72, 70),
+             (2, "neck_3"): (164, 256, 72, 70), (3, "neck_3"): (164, 256, 72, 60)}
+
+
+def clothes_files():
+    files = {}
+    for actor in (1, 2, 3):
+        base = "art/actors/a%d/" % actor
+        for key, markup in festival_outfit(actor).items():
+            files[base + key + ".svg"] = doc(actors.W, actors.H, markup)
+            slot, set_id = key.split("_")
+            view = ICON_VIEW.get((actor, key))
+            if view:
+                actors.ICON_VIEW_ITEM[(actor, key)] = view
+            files["art/icons/cloth_%d_%s.svg" % (actor, key)] = actors.cloth_icon(actor, slot, int(set_id), markup)
+        files["chapters/chapter_3/actor_%d.skel.json" % actor] = skeleton(actor)
+    return files
 
 
 def all_files():
     files = scene_files()
+    files.update(clothes_files())
     return files
