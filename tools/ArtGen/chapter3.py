@@ -805,7 +805,300 @@ def clothes_files():
     return files
 
 
+# ---- album pictures: the photos the secret messages speak of ------------------------------------------------
+
+AW, AH = 720, 960
+
+
+def night_sky(gid, stops=None):
+    return sky(gid, AW, AH, stops or [(0, NIGHT_TOP), (0.45, NIGHT_MID), (0.62, DUSK)])
+
+
+def last_surf_of_summer():
+    """100302: the last surf of the year, her board stood in the sand as night falls."""
+    d1, s = sky("s", AW, AH, [(0, "#2A2A60"), (0.35, "#6A5A96"), (0.55, "#E58AA0"), (0.62, "#FFC59A")])
+    d2, se = sea(560, AW, AH, "#8E7FB0", "#3B3F7A", "w", waves=6, wave_col="#FFE3D0", op=0.4)
+    body = [s, stars(0, 0, AW, 300, 30, 61, big=2), circle(560, 556, 50, fill="#FFC98A", opacity="0.5"),
+            circle(560, 560, 34, fill="#FFE3B0"), rect(0, 556, AW, 404, 0, fill="#8E7FB0"), se,
+            glitter(420, 570, 700, 660, 12, 8, col="#FFE3D0"),
+            path("M0 760Q240 720 460 752T720 740V960H0Z", fill=SAND),
+            path("M0 760Q240 720 460 752T720 740", fill="none", stroke="#FFFFFF", stroke_width="6", opacity="0.5"),
+            # the board stuck upright in the sand, the tide line, her towel and flip-flops, a lantern lit
+            ellipse(300, 860, 90, 14, fill=SAND_DARK, opacity="0.6"),
+            g([ellipse(0, 0, 56, 270, fill=CORAL, stroke=shade(CORAL, 0.35), stroke_width="4"),
+               rect(-9, -262, 18, 524, 9, fill=CREAM, opacity="0.9"),
+               ellipse(-22, -130, 10, 70, fill="#FFFFFF", opacity="0.35")], transform="translate(300 600) rotate(-6)"),
+            rect(430, 830, 200, 70, 12, fill="#FFC7A8", stroke=shade("#FFC7A8", 0.3), stroke_width="3",
+                 transform="rotate(-8 530 865)"),
+            path("M440 850L620 826M444 870L624 846", stroke="#FFFFFF", stroke_width="8", opacity="0.8",
+                 transform="rotate(-8 530 865)"),
+            paper_lantern(140, 820, 1.4, GOLD), gull_pair(500, 300)]
+    return d1 + d2, "".join(body)
+
+
+def gull_pair(x, y):
+    from scenes import gull
+    return gull(x, y, 1.0, col="#EDE3F7") + gull(x + 50, y + 26, 0.7, col="#EDE3F7")
+
+
+def painted_lantern_menu():
+    """100304: the stall's lantern with tonight's menu painted on it: one coffee cup, one heart."""
+    body = [rect(0, 0, AW, AH, 0, fill="#26244F")]
+    rnd = random.Random(44)
+    for _ in range(18):     # the festival's lights far behind, out of focus
+        c = rnd.choice(LANTERN_COLS)
+        body.append(circle(rnd.uniform(0, AW), rnd.uniform(300, 960), rnd.uniform(20, 60), fill=c,
+                           opacity=n(rnd.uniform(0.12, 0.3))))
+    # the coral-and-cream awning across the top
+    for i in range(8):
+        x0 = -20 + i * 96
+        body.append(path("M%s 0H%sV130Q%s 170 %s 130Z" % (x0, x0 + 96, x0 + 48, x0), fill=CORAL if i % 2 == 0 else CREAM))
+    body.append(rect(-10, 0, 740, 30, 0, fill=shade(CORAL, 0.2)))
+    cx, cy = 360, 540
+    body += [path("M360 150V300", stroke=WOOD_DARK, stroke_width="5"),
+             glow(cx, cy, 330, "#FFD9A0", 0.9),
+             ellipse(cx, cy, 200, 230, fill="#FFE0B8", stroke="#C9704F", stroke_width="6"),
+             path("M%s %sQ%s %s %s %sM%s %sQ%s %s %s %s" % (cx - 90, cy - 224, cx - 150, cy, cx - 90, cy + 224,
+                                                             cx + 90, cy - 224, cx + 150, cy, cx + 90, cy + 224),
+                  fill="none", stroke="#E9A07A", stroke_width="4", opacity="0.7"),
+             rect(cx - 80, cy - 262, 160, 40, 10, fill=WOOD_DARK), rect(cx - 80, cy + 222, 160, 40, 10, fill=WOOD_DARK),
+             path("M%s %sV%s" % (cx, cy + 262, cy + 330), stroke="#E9684F", stroke_width="8", stroke_linecap="round"),
+             # her painting: a cup with steam, and a heart beside it, a little lopsided
+             path("M280 500H420L410 600Q350 624 290 600Z", fill="none", stroke="#8E3B2E", stroke_width="9",
+                  stroke_linejoin="round"),
+             path("M420 520q40 4 34 40q-6 30 -40 28", fill="none", stroke="#8E3B2E", stroke_width="8"),
+             path("M320 480q14 -20 0 -40M354 476q14 -24 0 -48M388 480q14 -20 0 -40", fill="none", stroke="#8E3B2E",
+                  stroke_width="6", stroke_linecap="round"),
+             path(heart_d(430, 420, 30), fill="#E9463F", transform="rotate(12 430 420)"),
+             path("M270 660Q350 672 430 656", fill="none", stroke="#8E3B2E", stroke_width="5", stroke_linecap="round",
+                  opacity="0.7"),
+             ellipse(300, 430, 40, 70, fill="#FFFFFF", opacity="0.25")]
+    return "", "".join(body)
+
+
+def glowing_tide():
+    """100305: the night the waves glowed: every breaking wave blue, like stars thrown in the water."""
+    d1, s = night_sky("s", [(0, "#0F1233"), (0.5, "#1E2452"), (0.62, "#2C3468")])
+    d2, se = sea(480, AW, AH, "#1E2A5A", "#0E1430", "w", waves=4, wave_col="#6FE3F0", op=0.4)
+    body = [s, stars(0, 0, AW, 460, 70, 71, big=4), se]
+    rnd = random.Random(72)
+    for k, y in enumerate((560, 640, 740, 850)):
+        amp, width = 10 + k * 6, 6 + k * 3
+        d = "M-20 %s" % y
+        for x in range(-20, 760, 80):
+            d += "q40 %s 80 0" % n(-amp)
+        body.append(path(d, fill="none", stroke="#5FF0FF", stroke_width=str(width * 3), opacity="0.18",
+                         stroke_linecap="round"))
+        body.append(path(d, fill="none", stroke="#9FF8FF", stroke_width=str(width), opacity="0.85",
+                         stroke_linecap="round"))
+        for _ in range(14 + k * 4):
+            body.append(circle(rnd.uniform(0, AW), y + rnd.uniform(-10, 30), rnd.uniform(1.5, 4), fill="#D8FFFF",
+                               opacity=n(rnd.uniform(0.5, 1))))
+    body += [path("M0 900Q360 870 720 896V960H0Z", fill="#3B3560"),
+             path("M0 900Q360 870 720 896", fill="none", stroke="#9FF8FF", stroke_width="5", opacity="0.6")]
+    for i in range(5):     # her footprints running down to the water
+        body.append(ellipse(120 + i * 60 + (10 if i % 2 else -10), 940 - i * 10, 9, 14, fill="#2A2550",
+                            transform="rotate(60 %d %d)" % (120 + i * 60, 940 - i * 10)))
+    return d1 + d2, "".join(body)
+
+
+def poems_on_a_string():
+    """200302: the poem stall's strings of poems swaying in the breeze, one of them hers for you."""
+    body = [rect(0, 0, AW, AH, 0, fill="#2E2A5C"), glow(560, 200, 260, "#FFE6A8", 0.5)]
+    for i in range(7):
+        x0 = -20 + i * 110
+        body.append(path("M%s 0H%sV110Q%s 150 %s 110Z" % (x0, x0 + 110, x0 + 55, x0),
+                         fill="#B9A3E3" if i % 2 == 0 else "#FFFCF2"))
+    body += [rect(30, 100, 30, 860, 8, fill="#C9B6E8", stroke="#8E72C4", stroke_width="4"),
+             rect(660, 100, 30, 860, 8, fill="#C9B6E8", stroke="#8E72C4", stroke_width="4"),
+             paper_lantern(600, 200, 1.6, GOLD)]
+    rnd = random.Random(91)
+    for row, y in enumerate((260, 470, 680)):
+        body.append(path("M45 %sQ360 %s 675 %s" % (y, y + 70, y), fill="none", stroke="#8E72C4", stroke_width="4"))
+        for i in range(6):
+            x = 110 + i * 100 + (50 if row == 1 else 0)
+            if x > 640:
+                continue
+            t = (x - 45) / 630.0
+            yy = (1 - t) ** 2 * y + 2 * (1 - t) * t * (y + 70) + t * t * y
+            rot = rnd.uniform(-16, 16)
+            special = row == 1 and i == 2
+            paper = "#FFE3EC" if special else "#FFFCF2"
+            slip = [path("M0 -6V4", stroke="#8E72C4", stroke_width="3"),
+                    rect(-34, 4, 68, 110, 6, fill=paper, stroke="#B9A3E3", stroke_width="3"),
+                    path("M-22 30H22M-22 50H16M-22 70H22M-22 90H10", stroke="#B9A3E3", stroke_width="3",
+                         stroke_linecap="round")]
+            if special:
+                slip.append(path(heart_d(16, 94, 8), fill="#F7A6C0"))
+            body.append(g(slip, transform="translate(%s %s) rotate(%s)" % (n(x), n(yy), n(rot))))
+    for x, y in ((150, 200), (520, 420), (330, 860)):
+        body.append(path("M%s %sq30 -14 60 0" % (x, y), fill="none", stroke="#FFFFFF", stroke_width="4",
+                         stroke_linecap="round", opacity="0.5"))
+    return "", "".join(body)
+
+
+def wish_lantern_rising():
+    """200304: her own lantern, a line of poetry on it, floating up until it could not be seen."""
+    d1, s = night_sky("s")
+    d2, se = sea(760, AW, AH, SEA_TOP, SEA_DEEP, "w", waves=4, wave_col="#C9C3F0", op=0.35)
+    body = [s, stars(0, 0, AW, 700, 60, 81, big=3), se]
+    rnd = random.Random(82)
+    for _ in range(14):       # the others' lanterns, far off and small
+        x, y, r = rnd.uniform(0, AW), rnd.uniform(420, 740), rnd.uniform(5, 10)
+        body.append(glow(x, y, r * 3, "#FFD9A0", 0.7) + ellipse(x, y, r * 0.7, r, fill="#FFE0B0"))
+    cx, cy = 380, 320
+    body += [glow(cx, cy, 230, "#FFD9A0"),
+             path("M%s %sQ%s %s %s %sL%s %sQ%s %s %s %sZ" % (cx - 80, cy - 150, cx, cy - 190, cx + 80, cy - 150,
+                                                            cx + 70, cy + 130, cx, cy + 146, cx - 70, cy + 130),
+                  fill="#FFE6C0", stroke="#E9A07A", stroke_width="5", stroke_linejoin="round"),
+             path("M%s %sV%sM%s %sV%s" % (cx - 26, cy - 170, cy + 140, cx + 26, cy - 170, cy + 140), stroke="#F3C9A0",
+                  stroke_width="3"),
+             # her line of poetry, too far to read
+             path("M%s %sV%s" % (cx + 8, cy - 110, cy + 80), stroke="#8E72C4", stroke_width="5",
+                  stroke_linecap="round", stroke_dasharray="14 8 6 8"),
+             path("M%s %sV%s" % (cx - 12, cy - 90, cy + 40), stroke="#8E72C4", stroke_width="5",
+                  stroke_linecap="round", stroke_dasharray="8 8 16 6"),
+             ellipse(cx, cy + 140, 60, 12, fill="#FFF6D8", stroke="#E9A07A", stroke_width="3"),
+             ellipse(cx, cy + 150, 22, 12, fill="#FFB040"), ellipse(cx, cy + 148, 10, 7, fill="#FFF1B0"),
+             ellipse(cx - 40, cy - 60, 16, 70, fill="#FFFFFF", opacity="0.25")]
+    body += [path("M0 940Q200 900 360 930T720 910V960H0Z", fill="#2C2A5A")]
+    return d1 + d2, "".join(body)
+
+
+def booklet_on_the_sand():
+    """200305: the first copy of her little booklet on the sand, beside the shell you found."""
+    body = [rect(0, 0, AW, AH, 0, fill=SAND)]
+    rnd = random.Random(93)
+    for _ in range(80):
+        body.append(ellipse(rnd.uniform(0, AW), rnd.uniform(0, AH), rnd.uniform(2, 5), rnd.uniform(1, 3),
+                            fill=SAND_DARK, opacity="0.5"))
+    body += [glow(600, 140, 300, "#FFD9A0", 0.7), paper_lantern(610, 120, 1.8, CORAL),
+             path("M0 870Q180 840 360 866T720 850", fill="none", stroke="#FFFFFF", stroke_width="10", opacity="0.5")]
+    cover = [rect(-170, -230, 340, 460, 10, fill="#FFFCF2", stroke="#8E72C4", stroke_width="5"),
+             rect(-150, -210, 300, 250, 6, fill="#3B3F7A"),
+             circle(70, -150, 26, fill="#FFF8E4"),
+             path("M-150 -40q40 -20 75 0t75 0t75 0t75 0V40H-150Z", fill="#6CB8D4"),
+             path("M-150 -10q40 -16 75 0t75 0t75 0t75 0", fill="none", stroke="#FFFFFF", stroke_width="4", opacity="0.7"),
+             path("M-110 90H110M-80 120H80", stroke="#8E72C4", stroke_width="8", stroke_linecap="round"),
+             path("M-60 170H60", stroke="#B9A3E3", stroke_width="5", stroke_linecap="round"),
+             rect(-176, -230, 14, 460, 4, fill="#B9A3E3")]
+    body += [ellipse(380, 560, 190, 40, fill=SAND_DARK, opacity="0.5"),
+             g(cover, transform="translate(350 480) rotate(-7)"),
+             # the shell: a pale heart-shaped one
+             g([path(heart_d(0, 0, 44), fill="#FFE3EC", stroke="#D9A08C", stroke_width="4"),
+                path("M0 -20V36M-18 -16L-8 30M18 -16L8 30", stroke="#E9B8B0", stroke_width="3")],
+               transform="translate(590 760) rotate(16)")]
+    return "", "".join(body)
+
+
+def tower_closed_for_the_season():
+    """300302: the lifeguard tower on its last day, shutters pulled down, see you next summer."""
+    d1, s = night_sky("s", [(0, "#1E2046"), (0.5, "#3E3A78"), (0.68, "#7A6AA8")])
+    d2, se = sea(560, AW, AH, "#34396E", "#1A1D3E", "w", waves=5, wave_col="#C9C3F0", op=0.35)
+    body = [s, stars(0, 0, AW, 500, 50, 101, big=3), moon(560, 160, 40), se, moon_road(560, 566, 760, 11),
+            path("M0 720Q240 690 480 716T720 700V960H0Z", fill=SAND), ]
+    # the tower: four legs, a ramp, a hut with shutters down and the float hung on the rail
+    body += [path("M240 820L270 520M480 820L450 520M290 820L300 520M430 820L420 520", stroke="#E8F0F2",
+                  stroke_width="14", stroke_linecap="round"),
+             path("M262 640L458 700M262 700L458 640", stroke="#C9D6DA", stroke_width="6"),
+             path("M470 820L620 900", stroke="#E8F0F2", stroke_width="22", stroke_linecap="round"),
+             rect(230, 500, 260, 30, 6, fill="#FFFFFF", stroke="#1C7F7A", stroke_width="4"),
+             rect(250, 330, 220, 180, 10, fill="#2BA39A", stroke="#1C7F7A", stroke_width="5"),
+             path("M226 340L360 260L494 340Z", fill="#FF5C5C", stroke="#B23A3A", stroke_width="5",
+                  stroke_linejoin="round"),
+             rect(272, 360, 176, 120, 6, fill="#DDEFF0", stroke="#1C7F7A", stroke_width="4")]
+    for y in range(372, 480, 14):
+        body.append(path("M276 %sH444" % y, stroke="#9FC5CE", stroke_width="4"))
+    body += [path("M330 420q15 -12 30 0t30 0", fill="none", stroke="#2BA39A", stroke_width="6", stroke_linecap="round"),
+             path(heart_d(360, 396, 16), fill="#FF5C7A"),
+             circle(520, 560, 34, fill="none", stroke="#FF5C5C", stroke_width="16"),
+             circle(520, 560, 34, fill="none", stroke="#FFFFFF", stroke_width="16", stroke_dasharray="18 35"),
+             path("M520 526V510", stroke="#E8F0F2", stroke_width="4"),
+             ellipse(360, 830, 170, 18, fill=SAND_DARK, opacity="0.5")]
+    return d1 + d2, "".join(body)
+
+
+def dance_by_the_bonfire():
+    """300304: rehearsal by the bonfire, the moment the whole crew jumped at once."""
+    import album
+    d1, s = night_sky("s", [(0, "#1B1D45"), (0.6, "#3A3674"), (1, "#5A3E70")])
+    body = [s, stars(0, 0, AW, 400, 40, 111), rect(0, 700, AW, 260, 0, fill="#6E5060"),
+            path("M0 700Q360 670 720 700V960H0Z", fill="#8A6470"), glow(520, 720, 340, "#FFB070", 0.8)]
+    fire = [path("M0 -200Q-70 -80 -70 0Q-60 60 0 70Q60 60 70 0Q70 -70 20 -120Q26 -60 4 -40Q4 -120 0 -200Z",
+                 fill="#FF8A4A"),
+            path("M0 -120Q-40 -40 -40 10Q-30 50 0 52Q34 46 36 10Q34 -30 10 -50Q10 -20 0 -10Q-2 -60 0 -120Z",
+                 fill="#FFC25A"),
+            path("M-90 70L60 20M90 70L-60 20", stroke="#5E3A2A", stroke_width="22", stroke_linecap="round")]
+    body.append(g(fire, transform="translate(540 790) scale(0.8)"))
+    rnd = random.Random(112)
+    for _ in range(30):
+        body.append(circle(540 + rnd.uniform(-160, 160), rnd.uniform(360, 660), rnd.uniform(2, 5), fill="#FFD36B",
+                           opacity=n(rnd.uniform(0.5, 1))))
+    for x, y, sc in ((70, 780, 1.0), (660, 790, 1.05), (420, 690, 0.72), (640, 680, 0.7), (130, 680, 0.7)):
+        body.append(album.crew_member(x, y - 60, sc, "#2A2248", True))
+    body.append(album.dancer(270, 560, 0.95))
+    body.append(path("M0 900Q360 880 720 900V960H0Z", fill="#5A4050"))
+    return d1, "".join(body)
+
+
+def fireworks_over_the_sea():
+    """300305: fireworks from the top of the tower, each one opening over the sea with its reflection."""
+    d1, s = night_sky("s", [(0, "#141634"), (0.55, "#2A2A60"), (0.62, "#3A3674")])
+    d2, se = sea(560, AW, AH, "#2A2E64", "#12142E", "w", waves=5, wave_col="#C9C3F0", op=0.3)
+    body = [s, stars(0, 0, AW, 520, 40, 121), se]
+    for cx, cy, r, c in ((200, 220, 120, "#FFD36B"), (470, 150, 150, "#F7A6C0"), (600, 330, 90, "#9BE3CF"),
+                         (330, 400, 70, "#FFB07A")):
+        body.append(glow(cx, cy, r * 1.4, mix(c, "#FFFFFF", 0.3), 0.5))
+        body.append(firework(cx, cy, r, c, rays=18) + firework(cx, cy, r * 0.5, mix(c, "#FFFFFF", 0.5), rays=10))
+        ry = 560 + (560 - cy) * 0.45
+        body.append(g(firework(cx, ry, r * 0.6, c, rays=14), opacity="0.35",
+                      transform="translate(0 %s) scale(1 0.45) translate(0 %s)" % (n(ry), n(-ry))))
+    for x in range(0, 720, 80):      # the lanterns along the shore below
+        body.append(circle(x + 30, 610, 5, fill=LANTERN_COLS[(x // 80) % 5]))
+    body += [rect(-10, 840, 740, 26, 10, fill="#FFFFFF", stroke="#1C7F7A", stroke_width="4"),
+             rect(-10, 900, 740, 20, 8, fill="#FFFFFF", stroke="#1C7F7A", stroke_width="4"),
+             rect(0, 918, AW, 60, 0, fill="#1C7F7A")]
+    for x in range(40, 720, 110):
+        body.append(rect(x - 8, 860, 16, 60, 4, fill="#FFFFFF", stroke="#1C7F7A", stroke_width="3"))
+    # two glow bracelets resting on the rail: hers and the one she gave you
+    body += [ellipse(300, 836, 34, 10, fill="none", stroke="#FF7AD0", stroke_width="7"),
+             ellipse(380, 838, 34, 10, fill="none", stroke="#7CFFD8", stroke_width="7")]
+    return d1 + d2, "".join(body)
+
+
+SUBJECTS = {
+    330001: ("last-surf-of-summer", last_surf_of_summer),
+    330002: ("painted-lantern-menu", painted_lantern_menu),
+    330003: ("glowing-tide", glowing_tide),
+    330004: ("poems-on-a-string", poems_on_a_string),
+    330005: ("wish-lantern-rising", wish_lantern_rising),
+    330006: ("booklet-on-the-sand", booklet_on_the_sand),
+    330007: ("tower-closed-for-the-season", tower_closed_for_the_season),
+    330008: ("dance-by-the-bonfire", dance_by_the_bonfire),
+    330009: ("fireworks-over-the-sea", fireworks_over_the_sea),
+}
+
+
+def album_files():
+    """The three versions of every picture, framed as album.py frames chapter 1's."""
+    out = {}
+    for pid, (subject, scene) in SUBJECTS.items():
+        defs, body = scene()
+        frame = '<clipPath id="ac"><rect width="720" height="960" rx="24"/></clipPath>'
+        full = g(body, clip_path="url(#ac)")
+        small = g(full, transform="scale(%s)" % n(300.0 / 720))
+        locked = "".join([g(g(full, transform="scale(%s)" % n(300.0 / 720)), filter="url(#bl)"),
+                          rect(0, 0, 300, 400, 10, fill="#4A3A48", opacity="0.55"),
+                          circle(150, 200, 70, fill="#FFFFFF", opacity="0.25"), ui.lock_group(150, 204, 1.15)])
+        versions = {"splash": doc(AW, AH, full, defs + frame), "preview": doc(300, 400, small, defs + frame),
+                    "locked": doc(300, 400, locked, defs + frame + blur_filter("bl", 7))}
+        for kind, svg in versions.items():
+            out["art/album/%d_%s.svg" % (pid, kind)] = svg.replace("<svg ", '<svg data-subject="%s" ' % subject, 1)
+    return out
+
+
 def all_files():
     files = scene_files()
     files.update(clothes_files())
+    files.update(album_files())
     return files
