@@ -760,10 +760,10 @@ def festival_figure(actor, x, y, s, key):
     return g(body, transform="translate(%s %s) scale(%s) translate(-200 -890)" % (n(x), n(y), n(s)))
 
 
-def skeleton(actor):
-    """Chapter 3's skeleton: every clothing slot lists set k as attachment k. Sets this chapter does not
-    draw come from the earlier chapters where they are drawn, otherwise the first set stands in so the
-    indices stay whole (this chapter's clothes never ask for them)."""
+def skeleton(actor, drawn_files):
+    """Chapter 3's skeleton: every clothing slot lists set k as attachment k. The earlier chapters' sets
+    are their own pictures (what she won before stays on her here); a set whose picture nobody draws
+    gets the first set's, so the indices stay whole."""
     base = "art/actors/a%d/" % actor
     slots = []
     for name in actors.ORDER:
@@ -771,7 +771,7 @@ def skeleton(actor):
             s = name[6:].lower()
             atts = []
             for k in range(FESTIVAL[s] + 1):
-                drawn = k == FESTIVAL[s] or k < actors.SETS[s]
+                drawn = k == FESTIVAL[s] or (base + "%s_%d.svg" % (s, k)) in drawn_files
                 atts.append({"name": "%s_%d" % (s, k), "image": base + "%s_%d.svg" % (s, k if drawn else 0)})
         elif name == "face":
             atts = [{"name": "face", "image": base + "face.svg"}, {"name": "face_blink", "image": base + "face_blink.svg"}]
@@ -790,7 +790,7 @@ ICON_VIEW = {(1, "coat_4"): (92, 248, 216, 470), (2, "coat_4"): (92, 248, 216, 5
              (2, "neck_3"): (164, 256, 72, 70), (3, "neck_3"): (164, 256, 72, 60)}
 
 
-def clothes_files():
+def clothes_files(drawn_files):
     files = {}
     for actor in (1, 2, 3):
         base = "art/actors/a%d/" % actor
@@ -801,7 +801,7 @@ def clothes_files():
             if view:
                 actors.ICON_VIEW_ITEM[(actor, key)] = view
             files["art/icons/cloth_%d_%s.svg" % (actor, key)] = actors.cloth_icon(actor, slot, int(set_id), markup)
-        files["chapters/chapter_3/actor_%d.skel.json" % actor] = skeleton(actor)
+        files["chapters/chapter_3/actor_%d.skel.json" % actor] = skeleton(actor, drawn_files)
     return files
 
 
@@ -1097,8 +1097,9 @@ def album_files():
     return out
 
 
-def all_files():
+def all_files(drawn_files):
+    """drawn_files: what the other modules write, so the skeletons can point at the earlier chapters' sets."""
     files = scene_files()
-    files.update(clothes_files())
+    files.update(clothes_files(drawn_files))
     files.update(album_files())
     return files

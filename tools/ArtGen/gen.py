@@ -60,7 +60,7 @@ def collect():
     import cafe
     files.update(cafe.all_files())
     import chapter3
-    files.update(chapter3.all_files())
+    files.update(chapter3.all_files(files))
     return files
 
 

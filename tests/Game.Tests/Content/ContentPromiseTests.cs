@@ -243,13 +243,17 @@ public class ContentPromiseTests
                 Assert.Equal($"cloth_{belong}_{slot}_{set}", r[7]);
                 int chapter = Int(r, 3);
                 Assert.Contains(chapter, ChapterIds);
-                // the chapter's skeleton carries the set as its attachment of that index, drawn for this cloth
-                var skeleton = System.Text.Json.JsonDocument.Parse(Read($"chapters/chapter_{chapter}/actor_{belong}.skel.json"));
-                var atts = skeleton.RootElement.GetProperty("slots").EnumerateArray()
-                    .Single(x => x.GetProperty("name").GetString()!.Equals("cloth-" + slot, StringComparison.OrdinalIgnoreCase))
-                    .GetProperty("attachments").EnumerateArray().ToList();
-                Assert.True(set < atts.Count, $"cloth {id}: chapter {chapter}'s skeleton has no set {set}");
-                Assert.Equal($"art/actors/a{belong}/{slot}_{set}.svg", atts[set].GetProperty("image").GetString());
+                // the skeletons of its chapter and every later one carry the set as their attachment of that index,
+                // drawn for this cloth: what she won in a chapter stays on her in the next
+                foreach (var later in ChapterIds.Where(c => c >= chapter))
+                {
+                    using var skeleton = System.Text.Json.JsonDocument.Parse(Read($"chapters/chapter_{later}/actor_{belong}.skel.json"));
+                    var atts = skeleton.RootElement.GetProperty("slots").EnumerateArray()
+                        .Single(x => x.GetProperty("name").GetString()!.Equals("cloth-" + slot, StringComparison.OrdinalIgnoreCase))
+                        .GetProperty("attachments").EnumerateArray().ToList();
+                    Assert.True(set < atts.Count, $"cloth {id}: chapter {later}'s skeleton has no set {set}");
+                    Assert.Equal($"art/actors/a{belong}/{slot}_{set}.svg", atts[set].GetProperty("image").GetString());
+                }
                 var key = (chapter, belong);
                 (clothPerActor.TryGetValue(key, out var l) ? l : clothPerActor[key] = new()).Add($"{slot}_{set}");
             }
