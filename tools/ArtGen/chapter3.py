@@ -531,6 +531,46 @@ def icon_string():
     return icon_box("".join(out))
 
 
+def icon_floor():
+    out = [path("M22 52H98L112 92H8Z", fill="#C9946A", stroke=WOOD_DARK, stroke_width="3", stroke_linejoin="round")]
+    for i in range(1, 5):
+        out.append(path("M%s 52L%s 92" % (n(22 + i * 15.2), n(8 + i * 20.8)), stroke=WOOD_DARK, stroke_width="2",
+                        opacity="0.6"))
+    for i in range(6):
+        c = LANTERN_COLS[i % 5]
+        out.append(circle(14 + i * 18.4, 96, 6, fill=c, opacity="0.4") + circle(14 + i * 18.4, 96, 3, fill=mix(c, "#FFFFFF", 0.4)))
+    out.append(sparkle(92, 30, 9, fill="#FFF6D8"))
+    return icon_box("".join(out))
+
+
+def icon_paper_lanterns():
+    out = [rect(20, 20, 8, 90, 3, fill=WOOD, stroke=WOOD_DARK, stroke_width="2"),
+           path("M24 26H70", stroke=WOOD_DARK, stroke_width="5", stroke_linecap="round"),
+           paper_lantern(64, 66, 1.1, CORAL), paper_lantern(96, 50, 0.7, GOLD)]
+    return icon_box("".join(out))
+
+
+def icon_pier():
+    out = [path("M6 104L104 40L114 46L20 112Z", fill=WOOD, stroke=WOOD_DARK, stroke_width="3", stroke_linejoin="round")]
+    for x, y, hh in ((30, 90, 44), (66, 66, 36), (98, 46, 28)):
+        out += [rect(x - 2, y - hh, 4, hh, 2, fill="#5E4A40"), glow(x + 4, y - hh + 4, 16, "#FFE6A8"),
+                ellipse(x + 4, y - hh + 4, 4, 5, fill="#FFFBE8", stroke="#5E4A40", stroke_width="1.5")]
+    return icon_box("".join(out))
+
+
+def icon_boats():
+    out = []
+    for x, y, sc in ((40, 80, 1.3), (84, 64, 1.0)):
+        out += [glow(x, y - 20 * sc, 30 * sc, "#FFE0A0"),
+                path("M%s %sL%s %sL%s %sL%s %sZ" % (n(x - 28 * sc), n(y), n(x + 28 * sc), n(y), n(x + 18 * sc),
+                                                   n(y + 12 * sc), n(x - 18 * sc), n(y + 12 * sc)),
+                     fill="#FFFCF2", stroke="#C9B9AE", stroke_width="2"),
+                ellipse(x + 4 * sc, y - 14 * sc, 8 * sc, 10 * sc, fill="#FFC08A", stroke=shade(CORAL, 0.3),
+                        stroke_width="1.5")]
+    out.append(path("M10 104q14 -6 28 0t28 0t28 0t28 0", fill="none", stroke="#9FC5E8", stroke_width="3", opacity="0.7"))
+    return icon_box("".join(out))
+
+
 def icon_fireworks():
     return icon_box(firework(60, 56, 36, "#FFD36B", rays=14) + firework(60, 56, 18, "#FFFFFF", rays=8) +
                     sparkle(96, 94, 8, fill="#F7A6C0"))
@@ -592,7 +632,9 @@ def scene_files():
         "art/festival/string_lanterns.svg": string_lanterns(), "art/festival/string_glow.svg": string_glow(),
         "art/festival/fireworks.svg": fireworks(), "art/festival/firework_glow.svg": firework_glow(),
         "art/festival/icon_posts.svg": icon_posts(), "art/festival/icon_string.svg": icon_string(),
-        "art/festival/icon_fireworks.svg": icon_fireworks(),
+        "art/festival/icon_fireworks.svg": icon_fireworks(), "art/festival/icon_floor.svg": icon_floor(),
+        "art/festival/icon_paper_lanterns.svg": icon_paper_lanterns(), "art/festival/icon_pier.svg": icon_pier(),
+        "art/festival/icon_boats.svg": icon_boats(),
     }
 
 
