@@ -241,6 +241,7 @@ public class ContentPromiseTests
                 Assert.True(SlotNames.TryGetValue(parts, out var slot), $"cloth {id}: parts {parts}");
                 Assert.Equal(4000000 + belong * 100 + parts * 10 + set, id);
                 Assert.Equal($"cloth_{belong}_{slot}_{set}", r[7]);
+                Assert.True(File.Exists(Path.Combine(AssetsRoot, $"art/icons/{r[7]}.svg")), $"cloth {id}: no icon {r[7]}");
                 int chapter = Int(r, 3);
                 Assert.Contains(chapter, ChapterIds);
                 // the skeletons of its chapter and every later one carry the set as their attachment of that index,
