@@ -62,7 +62,8 @@ public class ChapterPaceTests
         _output.WriteLine($"median over {runs.Count} players: " +
                           string.Join(", ", Enumerable.Range(1, 12).Select(i => $"stage {i} {StageMinutes(i):F0} min")) +
                           $"; chapter {chapter:F1} h, active play {Median(runs.Select(r => r.PlaySeconds)) / 3600:F1} h in " +
-                          $"{Median(runs.Select(r => (double)r.Spins)):F0} spins; income at the end {runs[0].GoldPerMinute()} gold a minute");
+                          $"{Median(runs.Select(r => (double)r.Spins)):F0} spins, {runs.Average(r => (double)r.KeysUsed):F1} stages opened by a key; " +
+                          $"income at the end {runs[0].GoldPerMinute()} gold a minute");
         Assert.InRange(StageMinutes(1), 5, 90);
         Assert.True(StageMinutes(12) > StageMinutes(1), "the last stages take longer than the first");
         Assert.InRange(chapter, 4, 48);
