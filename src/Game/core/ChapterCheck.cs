@@ -124,7 +124,7 @@ public sealed class ChapterCheck
         }
 
         CheckPath(chapterId, stages.Count, problems);
-        var actors = CheckView(problems);
+        var actors = CheckView(problems, stages.Count);
         foreach (var id in questions.Keys)
             if (actors != null && !actors.Contains(id / 100000))
                 problems.Add($"{Name(Questions)}: question {id} expected its actor {id / 100000} in {Name(ViewFile)}, found none");
@@ -210,7 +210,7 @@ public sealed class ChapterCheck
     }
 
     /// <returns>The actor ids the view stands up, or null when the view cannot be read.</returns>
-    private HashSet<int>? CheckView(List<string> problems)
+    private HashSet<int>? CheckView(List<string> problems, int stageCount)
     {
         var text = Read(ViewFile, problems);
         if (text == null) return null;
@@ -281,6 +281,9 @@ public sealed class ChapterCheck
             shape.Number(faq, "$.faqPlace", "y");
             shape.Number(faq, "$.faqPlace", "scale", 0.01, 100);
         }
+        // What the stages change in the scene has rules of its own, kept by the scene's reader.
+        if (root.TryGetProperty("pieces", out _) || root.TryGetProperty("stages", out _))
+            problems.AddRange(CafeSceneData.Check(file, root, stageCount));
         return actors;
     }
 

@@ -92,6 +92,8 @@ public class DamagedFileTests : IDisposable
             "chapters/chapter_1/view.json, $.layers[0].width: expected a number, found a string"),
         ["view without actors"] = (t => t.Edit("chapters/chapter_1/view.json", s => s.Replace("\"actors\": [", "\"people\": [")),
             "chapters/chapter_1/view.json, $.actors: expected a value, found nothing"),
+        ["view stage naming no piece"] = (t => t.Edit("chapters/chapter_1/view.json", s => s.Replace("\"appear\": [\"Parasols\"]", "\"appear\": [\"Parasol\"]")),
+            "chapters/chapter_1/view.json: $.stages.6.appear[0]: no piece named 'Parasol'"),
         ["path truncated"] = (t => t.Edit("chapters/chapter_1/path.json", s => s[..(s.Length / 2)]),
             "chapters/chapter_1/path.json, $: expected valid JSON"),
         ["path one slot short"] = (t => t.Edit("chapters/chapter_1/path.json", s => s.Replace("  {\"x\": 236, \"y\": 3850}\n", "").Replace("{\"x\": 197, \"y\": 3520},", "{\"x\": 197, \"y\": 3520}")),
