@@ -139,7 +139,8 @@ public sealed class Localization
         if (!_textTable.TryGetValue(key, out var values))
         {
             // The key is shown as it stands, so a player sees something; whoever reads the log sees which.
-            if (key.Length > 0 && _missing.Add(key)) Log.Warning("Missing text key = " + key);
+            // Before Init every key is missing: that asker only comes too early, and hears the change.
+            if (_init && key.Length > 0 && _missing.Add(key)) Log.Warning("Missing text key = " + key);
             return key;
         }
         int column = (int)CurrLanguage;

@@ -100,13 +100,19 @@ public class ResilienceTests : IDisposable
     [Fact]
     public void A_missing_text_key_shows_as_it_stands_and_is_logged_once()
     {
+        var store = PlayerData.Store;
+        PlayerData.Store = new MemoryKeyValueStore();
         var texts = new Localization();
-        texts.LoadAsset(new TextAsset("t.txt", "ui_known\tKnown\tKnown\tKnown"));
+        texts.m_LanguageFiles.Add(new TextAsset("t.txt", "ui_known\tKnown\tKnown\tKnown"));
         Log.ClearRecent();
+        Assert.Equal("ui_early", texts.GetValue("ui_early")); // before the texts are read: not yet a missing key
+        try { texts.Init(); }
+        finally { PlayerData.Store = store; }
         Assert.Equal("ui_lottery_start", texts.GetValue("ui_lottery_start"));
         Assert.Equal("ui_lottery_start", texts.GetValue("ui_lottery_start", 3));
         Assert.Equal("Known", texts.GetValue("ui_known"));
         Assert.Single(Log.Recent, l => l.Level == LogLevel.Warning && l.Text == "Missing text key = ui_lottery_start");
+        Assert.DoesNotContain(Log.Recent, l => l.Text.Contains("ui_early"));
     }
 
     [Fact]
