@@ -72,8 +72,14 @@ public class PanelFaq : Component
             float weight = weights[index - 1];
             float min = MathF.Min(weights[0], MathF.Min(weights[1], weights[2]));
             float max = MathF.Max(weights[0], MathF.Max(weights[1], weights[2]));
-            _faq.AddFaqLog(_faq.QuestionId, index);
-            _faq.AddActorHeart(_faq.ActorId, (int)(GameSetting.Instance.BaseHeartValue * weight));
+            // The answer, the heart it moves and the step the scene goes on from are one saved step:
+            // a scene cut short goes on after its last saved answer, and nothing is counted twice.
+            using (PlayerData.Step())
+            {
+                _faq.AddFaqLog(_faq.QuestionId, index);
+                _faq.AddActorHeart(_faq.ActorId, (int)(GameSetting.Instance.BaseHeartValue * weight));
+                if (Player.FaqId == _faq.QuestionId) Player.FaqStep = _faq.CurrentStep + 1;
+            }
             // Compared by weight, so that with equal weights every answer counts as the smallest.
             var type = weight == min ? FaqHeartType.Min : weight == max ? FaqHeartType.Max : FaqHeartType.Normal;
             _faq.LastHeartType = type;
@@ -171,11 +177,17 @@ public class PanelFaq : Component
         CurrentActor = chapterActor;
         CurrentAnswer = 0;
         _currState = null;
+        // A scene played afresh starts its log afresh; one going on after a restart keeps the answers
+        // given before the step it goes on from (and no more).
         var log = Player.FaqLog;
-        if (log.ContainsKey(faqId))
+        if (log.TryGetValue(faqId, out var given))
         {
-            log[faqId] = "";
-            Player.FaqLog = log;
+            int keep = Math.Clamp(step - 1, 0, given.Length);
+            if (given.Length != keep)
+            {
+                log[faqId] = given[..keep];
+                Player.FaqLog = log;
+            }
         }
         Node.SetActive(true);
         End();
