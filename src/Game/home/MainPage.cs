@@ -81,8 +81,12 @@ public class MainPage : BasePage
             return;
         }
         // What a flow cut short by closing the game still owes comes first: its question scene, the
-        // rewards waiting in the tray, its story.
-        if (ResumeOwed()) return;
+        // rewards waiting in the tray, its story. It waits a frame: a reward or story routed here
+        // (which shows this page first) takes the page itself, and then nothing is resumed twice.
+        if (Player.GuideStep == -1 && HasOwed())
+        {
+            if (StartCoroutine(ResumeNextFrame()) != null) return;
+        }
         long now = GameController.Instance?.Now ?? Utils.GetTimestamp();
         if (Player.GuideStep == -1 && Utils.GetDayOfYear(now) != Player.LastSignDay)
         {
@@ -91,10 +95,26 @@ public class MainPage : BasePage
         }
         // The time away was counted when the scene started; the offer stays owed until it is collected,
         // and is never made during the tutorial (its gold would skip the tour's purchase step).
-        if (Player.GuideStep == -1 && OwedRewards.Find(OwedKind.OfflineOffer) is { } offer
-            && UIController.Instance is not { IsPopOpen: true, CurrentPop: PopOffline })
+        // A request dropped while the page controller is locked is made again at a later showing.
+        if (!_offered && Player.GuideStep == -1 && OwedRewards.Find(OwedKind.OfflineOffer) is { } offer
+            && UIController.Instance is { Locked: false })
+        {
+            _offered = true;
             OpenOfflinePop(offer.Num);
+        }
         _checkOffline = true;
+    }
+
+    private bool _offered;
+
+    private static bool HasOwed() =>
+        Player.FaqId != 0 || Player.StoryId != 0 || OwedRewards.TrayItems().Count > 0;
+
+    private IEnumerator ResumeNextFrame()
+    {
+        yield return null;
+        if (UIController.Instance is not { Locked: false } ui || ui.CurrentPage != this) yield break;
+        if (!ResumeOwed()) ShowComplete(null);
     }
 
     /// <summary>

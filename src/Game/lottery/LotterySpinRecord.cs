@@ -72,7 +72,8 @@ public static class LotterySpinRecord
         get => OwedRewards.Find(OwedKind.Gold, OwedSource.HeartBonus) != null;
         set
         {
-            if (value) { if (!BonusOwed) OwedRewards.Add(new OwedEntry(OwedKind.Gold, OwedSource.HeartBonus, LotteryPage.HeartBonusGold)); }
+            // One entry per bonus started: two bonuses of one spin are both owed.
+            if (value) OwedRewards.Add(new OwedEntry(OwedKind.Gold, OwedSource.HeartBonus, LotteryPage.HeartBonusGold));
             else OwedRewards.RemoveFirst(OwedKind.Gold, OwedSource.HeartBonus);
         }
     }
