@@ -37,6 +37,13 @@ public static class GameLauncher
             error.WriteLine($"heartspin: cannot use the data folder '{options.DataDir}': {e.Message}");
             return ExitUsage;
         }
+        // One running copy per data folder: two would overwrite each other's profile.
+        using var folderLock = DataFolderLock.TryAcquire(options.DataDir);
+        if (folderLock == null)
+        {
+            error.WriteLine($"heartspin: another copy of the game is already running on the data folder '{options.DataDir}'; close it first");
+            return ExitFailed;
+        }
         AppPaths.DataDir = options.DataDir;
         AssetManager.PersistentDataPath = options.DataDir;
         try { Log.OpenFile(Path.Combine(options.DataDir, "log.txt")); }
@@ -49,7 +56,13 @@ public static class GameLauncher
         Action<string, string> keepCopy = (_, _) => { };
         try
         {
+            ProfileHealth.Watch();
             store = OpenStore(options.DataDir);
+            if (store is SqliteKeyValueStore opened && opened.SetAsidePath != null)
+            {
+                if (opened.UnreadableKeys.Count > 0) ProfileHealth.ValueSetAside(opened.SetAsidePath);
+                else ProfileHealth.ProfileSetAside(opened.SetAsidePath);
+            }
             foreach (var o in options.Overrides) o.ApplyTo(store);
             // One profile per process: a fresh holder reads this store, whatever ran before in this process.
             PlayerData.Store = store;
@@ -61,7 +74,8 @@ public static class GameLauncher
             {
                 if (copied) return;
                 copied = true;
-                KeepCorruptCopy(options.DataDir);
+                var copy = store is SqliteKeyValueStore sqlite ? sqlite.KeepCopy("a value that does not parse ('" + key + "')") : KeepCorruptCopy(options.DataDir);
+                ProfileHealth.ValueSetAside(copy);
             };
             PlayerData.CorruptValue += keepCopy;
             BootOptions.DebugMode = options.Debug;
