@@ -289,6 +289,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             DataSource = Path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // A file held by another program fails the write soon (it is kept and written again later)
+            // rather than freezing the game while it waits.
+            DefaultTimeout = 1,
         }.ToString();
         _connection = new SqliteConnection(cs);
         _connection.Open();
