@@ -12,10 +12,10 @@ namespace Heartspin.Game.Tests.Persistence;
 public sealed class RestartableGame : IDisposable
 {
     public readonly HeadlessHost Host = new(1f / 30f);
-    public readonly MemoryKeyValueStore Store;
+    public readonly IKeyValueStore Store;
     public readonly UIController UI;
 
-    public RestartableGame(MemoryKeyValueStore store)
+    public RestartableGame(IKeyValueStore store)
     {
         Store = store;
         FrameLoop.PropagateExceptions = true;
