@@ -58,16 +58,16 @@ public static class GameLauncher
         {
             ProfileHealth.Watch();
             store = OpenStore(options.DataDir);
-            if (store is SqliteKeyValueStore opened && opened.SetAsidePath != null)
-            {
-                if (opened.UnreadableKeys.Count > 0) ProfileHealth.ValueSetAside(opened.SetAsidePath);
-                else ProfileHealth.ProfileSetAside(opened.SetAsidePath);
-            }
             foreach (var o in options.Overrides) o.ApplyTo(store);
             // One profile per process: a fresh holder reads this store, whatever ran before in this process.
             PlayerData.Store = store;
             PlayerData.Instance = new PlayerData();
             Localization.Instance = Localization.FromShippedFiles();
+            if (store is SqliteKeyValueStore opened && opened.SetAsidePath != null)
+            {
+                if (opened.UnreadableKeys.Count > 0) ProfileHealth.ValueSetAside(opened.SetAsidePath);
+                else ProfileHealth.ProfileSetAside(opened.SetAsidePath);
+            }
             ConfigTables.Instance = ConfigTables.FromShippedTables();
             bool copied = false;
             keepCopy = (key, text) =>
@@ -109,6 +109,8 @@ public static class GameLauncher
             {
                 GameScenes.RegisterAll();
                 SceneManager.LoadScene(GameScenes.Loading);
+                // Told before the window was up (a profile set aside while it loaded).
+                GameNotice.Refresh();
             });
 
             var runner = script != null ? new ScriptRunner(host, script.Steps) : null;

@@ -5,8 +5,8 @@ namespace Heartspin;
 /// <summary>
 /// A plain notice on top of whatever scene shows, for what the player must know and a tip would pass
 /// over too fast: progress that cannot be saved, a profile that could not be read. Each notice (by its
-/// localization key) is shown once a run; a tap on it puts it away. Notices posted before a scene is up
-/// (while the profile loads) show as soon as one is.
+/// localization key) is shown once a run, above every scene and through scene changes; a tap on it puts
+/// it away.
 /// <code>GameNotice.Post("ui_notice_save_failed", reason);</code>
 /// </summary>
 public static class GameNotice
@@ -14,82 +14,86 @@ public static class GameNotice
     public const string NodeName = "GameNotice";
     public const float Width = 660f;
 
-    private static readonly List<(string Key, object?[] Args)> _waiting = new();
+    // Posted and not yet put away: shown again on every scene that comes up, until tapped.
+    private static readonly List<(string Key, object?[] Args)> _open = new();
     private static readonly HashSet<string> _posted = new(StringComparer.Ordinal);
-    private static bool _hooked;
 
-    /// <summary>The texts shown this run, oldest first (for the log and tests).</summary>
-    public static List<string> Shown { get; } = new();
+    private static readonly List<(string Key, object?[] Args)> _history = new();
+
+    /// <summary>The texts shown this run, oldest first, in the current language (for tests).</summary>
+    public static List<string> Shown => _history.ConvertAll(h => Localization.Instance.GetValue(h.Key, h.Args));
+
+    /// <summary>Whether the notice of <paramref name="key"/> is up (posted and not put away).</summary>
+    public static bool IsOpen(string key) => _open.Exists(o => o.Key == key);
 
     /// <summary>Shows the text of <paramref name="key"/> formatted with <paramref name="args"/>, once a run.</summary>
     public static void Post(string key, params object?[] args)
     {
         if (!_posted.Add(key)) return;
-        Hook();
-        _waiting.Add((key, args));
+        _open.Add((key, args));
+        _history.Add((key, args));
         Log.Warning("Notice: " + key + (args.Length > 0 ? " (" + string.Join(", ", args) + ")" : ""));
-        ShowWaiting();
+        ShowOpen();
     }
 
-    /// <summary>Lets <paramref name="key"/> be shown again, and takes it off the screen (the cause went away).</summary>
+    /// <summary>Takes <paramref name="key"/> off the screen (its cause went away) and lets it be shown again.</summary>
     public static void Withdraw(string key)
     {
         _posted.Remove(key);
-        _waiting.RemoveAll(w => w.Key == key);
-        if (SceneManager.ActiveScene?.Root.FindDeep(NodeName + "_" + key) is { } node) node.Destroy();
+        Close(key);
     }
 
     /// <summary>Forgets every notice (a new run in the same process, tests).</summary>
     public static void Reset()
     {
-        _waiting.Clear();
+        foreach (var (key, _) in _open.ToArray()) Close(key);
         _posted.Clear();
-        Shown.Clear();
+        _history.Clear();
     }
 
-    private static void Hook()
+    private static void Close(string key)
     {
-        if (_hooked) return;
-        _hooked = true;
-        SceneManager.SceneActivated += _ => ShowWaiting();
+        _open.RemoveAll(o => o.Key == key);
+        if (SceneManager.Persistent.Root.Find(NodeName + "_" + key) is { } node) node.Destroy();
     }
 
-    private static void ShowWaiting()
+    /// <summary>Puts the open notices back up (the host starting afresh drops every scene).</summary>
+    public static void Refresh() => ShowOpen();
+
+    private static void ShowOpen()
     {
-        var root = SceneManager.ActiveScene?.Root;
-        if (root == null || root.IsDestroyed) return;
-        foreach (var (key, args) in _waiting.ToArray())
+        // The scene that survives scene changes: a notice posted while the profile loads stays up over
+        // the prologue or the main scene until the player puts it away.
+        var root = SceneManager.Persistent.Root;
+        int stacked = 0;
+        foreach (var (key, args) in _open)
         {
-            _waiting.Remove((key, args));
-            string text = Localization.Instance.GetValue(key, args);
-            Shown.Add(text);
-            root.Add(Build(key, text, root.ChildCount(n => n.Name.StartsWith(NodeName, StringComparison.Ordinal))));
+            var name = NodeName + "_" + key;
+            if (root.Find(name) is { } shown) shown.SetAsLastSibling();
+            else root.Add(Build(key, args, stacked));
+            stacked++;
         }
     }
 
-    private static Node Build(string key, string text, int stacked)
+    private static Node Build(string key, object?[] args, int stacked)
     {
-        Node node = null!;
         var button = new Button { Transition = SelectionTransition.None };
-        button.OnClick += () => node.Destroy();
-        node = new Node(NodeName + "_" + key)
+        button.OnClick += () => Close(key);
+        var node = new Node(NodeName + "_" + key)
         {
             new Place(new Vec2(0.5f, 1), new Vec2(0.5f, 1), new Vec2(0.5f, 1), new Vec2(Width, 220), new Vec2(0, -40 - stacked * 236)),
             new Image { Sprite = UiArt.Sliced("art/ui/panel.svg"), Type = ImageType.Sliced, Color = UiBuild.Cream },
             button,
         };
+        // Localized where it stands, so the language the boot picks (or the player changes to) applies.
+        var text = new LocalizationText();
         node.Add(new Node("Text")
         {
             Place.Fill(24),
-            new Label { Text = text, FontSize = 28, Color = UiBuild.Ink, Alignment = TextAnchor.MiddleCenter, Wrap = true, AutoShrink = true, MinFontSize = 18 },
+            new Label { Text = key, FontSize = 28, Color = UiBuild.Ink, Alignment = TextAnchor.MiddleCenter, Wrap = true, AutoShrink = true, MinFontSize = 18 },
+            text,
         });
+        text.SetText(key, args);
         return node;
-    }
-
-    private static int ChildCount(this Node root, Func<Node, bool> match)
-    {
-        int n = 0;
-        foreach (var c in root.Children) if (!c.IsDestroyed && match(c)) n++;
-        return n;
     }
 }

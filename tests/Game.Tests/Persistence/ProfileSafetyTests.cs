@@ -34,14 +34,14 @@ public class ProfileSafetyTests
         game.Host.RunSeconds(0.5f);
         var notice = Assert.Single(GameNotice.Shown);
         Assert.Contains("can't be saved", notice);
-        Assert.NotNull(SceneManager.ActiveScene!.Root.FindDeep(GameNotice.NodeName + "_" + ProfileHealth.SaveFailedKey));
+        Assert.NotNull(SceneManager.Persistent.Root.Find(GameNotice.NodeName + "_" + ProfileHealth.SaveFailedKey));
 
         store.RefuseWrites = false;
         game.Host.RunSeconds(1.5f); // the second tick writes again what is held
         Assert.False(store.HasUnsaved);
         var saved = store.CommittedCopy();
         Assert.Equal((12100, 2), (saved.GetInt("gold"), saved.GetInt("stage")));
-        Assert.Null(SceneManager.ActiveScene!.Root.FindDeep(GameNotice.NodeName + "_" + ProfileHealth.SaveFailedKey));
+        Assert.Null(SceneManager.Persistent.Root.Find(GameNotice.NodeName + "_" + ProfileHealth.SaveFailedKey));
         GameNotice.Reset();
     }
 }
