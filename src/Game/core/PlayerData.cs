@@ -112,6 +112,8 @@ public sealed class PlayerData
     public void Load()
     {
         if (_init) return;
+        // A first start's defaults are one saved step (in the table's order).
+        using var step = Step();
         _version = GetString("version", "20200623");
         _isNewPlayer = GetBool("newPlayer", true);
         _intro = GetInt("intro", 0);

@@ -13,6 +13,7 @@ public static class GameNotice
 {
     public const string NodeName = "GameNotice";
     public const float Width = 660f;
+    public const string TapKey = "ui_notice_tap_close";
 
     // Posted and not yet put away: shown again on every scene that comes up, until tapped.
     private static readonly List<(string Key, object?[] Args)> _open = new();
@@ -89,11 +90,17 @@ public static class GameNotice
         var text = new LocalizationText();
         node.Add(new Node("Text")
         {
-            Place.Fill(24),
+            new Place(Vec2.Zero, Vec2.One, Vec2.Half, new Vec2(-48, -72), new Vec2(0, 8)),
             new Label { Text = key, FontSize = 28, Color = UiBuild.Ink, Alignment = TextAnchor.MiddleCenter, Wrap = true, AutoShrink = true, MinFontSize = 18 },
             text,
         });
         text.SetText(key, args);
+        node.Add(new Node("Hint")
+        {
+            new Place(new Vec2(0, 0), new Vec2(1, 0), new Vec2(0.5f, 0), new Vec2(-48, 34), new Vec2(0, 10)),
+            new Label { Text = TapKey, FontSize = 20, Color = UiBuild.SoftInk, Alignment = TextAnchor.MiddleRight, Wrap = false },
+            new LocalizationText(),
+        });
         return node;
     }
 }
