@@ -29,7 +29,7 @@ for ((n = first; n <= last; n += step)); do
   rm -rf "$dir"
   rc=0
   (strace -f -o /dev/null -e trace=pwrite64 -e inject=pwrite64:error=EIO:signal=SIGKILL:when=$n \
-    "${game[@]}" --data-dir "$dir" >/dev/null 2>&1) 2>/dev/null || rc=$?
+    "${game[@]}" --data-dir "$dir" >/dev/null 2>&1; exit $?) 2>/dev/null || rc=$?
   runs=$((runs + 1))
   [ "$rc" -eq 137 ] && killed=$((killed + 1))
 done
