@@ -70,9 +70,50 @@ public class GameController : Component
     /// </summary>
     private void HandOverOwed()
     {
-        SettleOwedClear();
+        using (PlayerData.Step())
+        {
+            // The tour's last step is a purchase: once it is made, the tour is over, however the game
+            // was closed after it, and the stage's reward follows as in free play.
+            if (Player.GuideStep == GuideRewardStep && (OwedRewards.Any(OwedKind.StageClear)
+                || OwedRewards.TrayItems().Exists(e => e.Kind is OwedKind.Cloth or OwedKind.Message)))
+            {
+                Log.Info("The tour's last purchase was made before the game closed: the tour is over");
+                Player.GuideStep = GuideSteps.Finished;
+            }
+            SettleOwedClear();
+        }
         OwedRewards.PayAmounts();
+        if (Player.GuideStep != GuideSteps.Finished) GrantTrayItems();
         CountTimeAway();
+    }
+
+    /// <summary>
+    /// During the tour the tray's hand-over would stand in the guide's way (it replays its own steps):
+    /// a cloth or message still owed is simply given, and a key clears its stage, without the show.
+    /// </summary>
+    private const int GuideRewardStep = 16;
+
+    private void GrantTrayItems()
+    {
+        foreach (var e in OwedRewards.TrayItems())
+        {
+            Log.Info("Giving what the tray still held when the game closed: " + e);
+            using var step = PlayerData.Step();
+            OwedRewards.Remove(e);
+            switch (e.Kind)
+            {
+                case OwedKind.Cloth:
+                    if (!Player.UnlockedCloth.Contains(e.Id)) { Player.UnlockedCloth.Add(e.Id); Player.UnlockedCloth = Player.UnlockedCloth; }
+                    break;
+                case OwedKind.Message:
+                    if (!Player.UnlockedMessage.ContainsKey(e.Id)) { Player.UnlockedMessage.Add(e.Id, Utils.GetTimestamp()); Player.UnlockedMessage = Player.UnlockedMessage; }
+                    break;
+                case OwedKind.Key:
+                    OwedRewards.Add(e);
+                    AdvanceStage();
+                    break;
+            }
+        }
     }
 
     /// <summary>

@@ -48,6 +48,22 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         return copy;
     }
 
+    /// <summary>Writes every value of this store into <paramref name="other"/>, keeping its type.</summary>
+    public void CopyTo(MemoryKeyValueStore other)
+    {
+        foreach (var k in WriteOrder)
+        {
+            switch (_values[k])
+            {
+                case int i: other.SetInt(k, i); break;
+                case long l: other.SetLong(k, l); break;
+                case bool b: other.SetBool(k, b); break;
+                case float f: other.SetFloat(k, f); break;
+                case string s: other.SetString(k, s); break;
+            }
+        }
+    }
+
     /// <summary>The values as text, for comparing and reporting.</summary>
     public string Describe(params string[] keys) =>
         string.Join(" ", (keys.Length == 0 ? WriteOrder.ToArray() : keys).Select(k => k + "=" + (Raw(k) ?? "∅")));
