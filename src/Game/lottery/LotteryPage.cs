@@ -180,7 +180,6 @@ public class LotteryPage : BasePage
         }
         DebugType = DebugLotteryType.None;
         AlreadyPaid.Clear();
-        if (player.GuideStep == -1)
         {
             var landings = new List<int>(Rewards.Count);
             foreach (var r in Rewards) landings.Add(r.Index);

@@ -30,9 +30,9 @@ public class LotteryRewardGroup : Component
 
     public void AddItem(ItemTypes kind, int itemId)
     {
-        // Owed from here until its grant starts, so closing the game meanwhile loses nothing (the
-        // tutorial replays its own steps instead).
-        if (kind is ItemTypes.Cloth or ItemTypes.Message or ItemTypes.Key && PlayerData.Instance.GuideStep == -1)
+        // Owed from here until it is granted, so closing the game meanwhile loses nothing (the caller's
+        // step saves it with the slot it was won on).
+        if (kind is ItemTypes.Cloth or ItemTypes.Message or ItemTypes.Key)
             LotterySpinRecord.AddPending(kind, itemId);
         Queue(kind, itemId);
     }

@@ -4,8 +4,8 @@ namespace Heartspin;
 
 /// <summary>
 /// Keeps a spin's landings and the slots already paid in the profile while it plays, so a spin cut
-/// short by closing the game plays again at the next start and pays only what it had not paid. The
-/// tutorial's prepared spins are not recorded: the tutorial replays its own steps.
+/// short by closing the game plays again when the board next shows and pays only what it had not paid,
+/// with the buffs it was dealt. The tour's prepared spins are recorded too: the energy is spent once.
 /// </summary>
 public static class LotterySpinRecord
 {
