@@ -38,7 +38,14 @@ public static class GameLauncher
             return ExitUsage;
         }
         // One running copy per data folder: two would overwrite each other's profile.
-        using var folderLock = DataFolderLock.TryAcquire(options.DataDir);
+        DataFolderLock? folderLock;
+        try { folderLock = DataFolderLock.TryAcquire(options.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"heartspin: cannot use the data folder '{options.DataDir}': {e.Message}");
+            return ExitUsage;
+        }
+        using var heldLock = folderLock;
         if (folderLock == null)
         {
             error.WriteLine($"heartspin: another copy of the game is already running on the data folder '{options.DataDir}'; close it first");

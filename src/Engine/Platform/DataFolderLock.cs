@@ -16,25 +16,37 @@ public sealed class DataFolderLock : IDisposable
 
     public string Path => _file?.Name ?? "";
 
-    /// <summary>The lock on <paramref name="dataDir"/>, or null when another running copy holds it.</summary>
+    /// <summary>
+    /// The lock on <paramref name="dataDir"/>, or null when another running copy holds it; any other
+    /// failure to open the lock file (a missing or read-only folder) is thrown.
+    /// </summary>
     public static DataFolderLock? TryAcquire(string dataDir)
     {
         var path = System.IO.Path.Combine(dataDir, FileName);
-        FileStream? file = null;
+        FileStream file;
         try
         {
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: nothing is left to write later, so a full disk cannot fail the close.
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+        }
+        catch (IOException e) when (IsHeld(e))
+        {
+            return null;
+        }
+        try
+        {
             file.SetLength(0);
-            using (var w = new StreamWriter(file, leaveOpen: true)) w.Write(Environment.ProcessId);
-            file.Flush();
-            return new DataFolderLock(file);
+            file.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
         catch (IOException)
         {
-            file?.Dispose();
-            return null;
+            // The process id is only a note for people; the lock holds without it (a full disk).
         }
+        return new DataFolderLock(file);
     }
+
+    // The lock taken by another process: EWOULDBLOCK on Unix, a sharing violation on Windows.
+    private static bool IsHeld(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose()
     {

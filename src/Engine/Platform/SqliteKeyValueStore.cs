@@ -62,6 +62,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             SetAside(e);
             Open();
         }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // The file cannot be opened for writing (a full disk, a read-only folder): the profile is read
+            // as it stands and the game goes on; changes wait in memory until the file can be written.
+            CloseConnection();
+            if (!ReadWithoutWriting()) throw;
+            Failed(e);
+        }
         if (_unreadable.Count > 0) KeepCopy("values of the wrong type: " + string.Join(", ", _unreadable));
     }
 
@@ -245,7 +253,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         SqliteException { SqliteErrorCode: 3 } => "permission denied",
         SqliteException { SqliteErrorCode: 5 or 6 } => "the file is locked by another program",
         SqliteException { SqliteErrorCode: 14 } => "the file cannot be opened",
-        SqliteException { SqliteErrorCode: 10 } => "a disk error",
+        SqliteException { SqliteErrorCode: 10 } => "the disk could not be written (it may be full)",
         UnauthorizedAccessException => "permission denied",
         _ => e.Message,
     };
@@ -320,6 +328,44 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _delete.CommandText = "DELETE FROM kv WHERE key = $key";
         _delete.Parameters.Add(new SqliteParameter("$key", SqliteType.Text));
         _delete.Prepare();
+    }
+
+    /// <summary>
+    /// Reads the file without writing anything beside it. Only when no write-ahead log is left over: the
+    /// log's changes cannot be read this way, and the game must not go on from older values.
+    /// </summary>
+    private bool ReadWithoutWriting()
+    {
+        var wal = new FileInfo(Path + "-wal");
+        if (wal.Exists && wal.Length > 0) return false;
+        if (!File.Exists(Path)) { _cache.Clear(); return true; }
+        try
+        {
+            var cs = new SqliteConnectionStringBuilder
+            {
+                DataSource = "file:" + Uri.EscapeDataString(Path).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString();
+            _connection = new SqliteConnection(cs);
+            _connection.Open();
+            CheckShape();
+            using (var kind = _connection.CreateCommand())
+            {
+                kind.CommandText = "SELECT count(*) FROM sqlite_master WHERE name = 'kv'";
+                if (Convert.ToInt64(kind.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) Load();
+            }
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidDataException)
+        {
+            Log.Error("Profile store could not be read either: " + e.Message);
+            return false;
+        }
+        finally
+        {
+            CloseConnection();
+        }
     }
 
     /// <summary>A "kv" that is not the store's table (a view, other columns) makes the file unusable, like corruption.</summary>

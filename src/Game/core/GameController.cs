@@ -224,7 +224,7 @@ public class GameController : Component
         switch (type)
         {
             case ItemTypes.Energy:
-                if (Player.Energy + Player.Extra < num)
+                if ((long)Player.Energy + Player.Extra < num)
                 {
                     TipsController.Instance?.ShowTip(TipType.EnergyNotEnough, null);
                     return false;

@@ -37,6 +37,7 @@ public static class ProfileHealth
             "the disk is full" => "ui_notice_reason_full",
             "the folder or file is read-only" or "permission denied" => "ui_notice_reason_readonly",
             "the file is locked by another program" => "ui_notice_reason_locked",
+            "the disk could not be written (it may be full)" => "ui_notice_reason_disk",
             _ => null,
         };
         if (key == null) return reason;

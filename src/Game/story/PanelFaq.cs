@@ -264,7 +264,7 @@ public class PanelFaq : Component
         // A profile from before an actor existed has no entry for her yet: she starts from nothing.
         while (hearts.Count < actorId) hearts.Add(0);
         int max = (int)GameSetting.Instance.MaxHeartValue;
-        int value = hearts[actorId - 1] + num;
+        int value = PlayerData.AddClamped(hearts[actorId - 1], num);
         if (value > max)
         {
             GameController.Instance?.AddItem(ItemTypes.Energy, 0, 5);
