@@ -108,6 +108,42 @@ public sealed class StoreSafetyTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_opened_for_writing_is_read_as_it_stands_and_written_once_it_can_be()
+    {
+        var path = _dir.File("profile.db");
+        Exec(path, "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value); INSERT INTO kv VALUES ('gold', 1, 777)");
+        var failures = new List<string>();
+        Action<string> failed = failures.Add;
+        StoreEvents.WriteFailed += failed;
+        try
+        {
+            SqliteKeyValueStore store;
+            using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()))
+            {
+                other.Open();
+                using (var begin = other.CreateCommand()) { begin.CommandText = "BEGIN EXCLUSIVE"; begin.ExecuteNonQuery(); }
+                store = new SqliteKeyValueStore(path);
+                Assert.Equal(777, store.GetInt("gold"));
+                Assert.Single(failures);
+                store.SetInt("gold", 778);
+                Assert.True(store.HasUnsaved);
+                using (var end = other.CreateCommand()) { end.CommandText = "ROLLBACK"; end.ExecuteNonQuery(); }
+            }
+            using (store)
+            {
+                Assert.True(store.Flush());
+                Assert.Null(store.SetAsidePath);
+            }
+            using var again = new SqliteKeyValueStore(path);
+            Assert.Equal(778, again.GetInt("gold"));
+        }
+        finally
+        {
+            StoreEvents.WriteFailed -= failed;
+        }
+    }
+
+    [Fact]
     public void A_value_of_the_wrong_type_reads_as_missing_and_the_file_is_copied_aside_once_with_its_log()
     {
         var path = _dir.File("profile.db");
