@@ -122,10 +122,12 @@ public static class OwedRewards
     /// <summary>Grants an owed amount and settles it in one saved step.</summary>
     public static void PayAmount(OwedKind kind, int source, int amount)
     {
+        // Without the controller (the scene going away) nothing is granted, so it stays owed.
+        if (GameController.Instance is not { } gc) return;
         using var step = PlayerData.Step();
         int paid = Take(kind, source, amount);
         if (paid <= 0) return;
-        GameController.Instance?.AddItem(kind == OwedKind.Energy ? ItemTypes.Energy : ItemTypes.Gold, 0, paid);
+        gc.AddItem(kind == OwedKind.Energy ? ItemTypes.Energy : ItemTypes.Gold, 0, paid);
     }
 
     /// <summary>Pays every owed amount of one source at once (a flow cut short).</summary>

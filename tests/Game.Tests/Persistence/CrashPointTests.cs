@@ -52,7 +52,7 @@ public class CrashPointTests
         };
         Dictionary<string, string> reference;
         int started;
-        using (var game = new RestartableGame(store))
+        using (var game = new RestartableGame(store, clock: false))
         {
             // Writes before this (the first start writing its defaults, counting the time away) come
             // before the player did anything: a restart there may or may not end with the flow done.
@@ -67,7 +67,7 @@ public class CrashPointTests
         for (int i = 0; i < copies.Count; i++)
         {
             Log.ClearRecent();
-            using var game = new RestartableGame(copies[i].Copy());
+            using var game = new RestartableGame(copies[i].Copy(), clock: false);
             string at = $"{flow}, restart at commit {i + 1} of {copies.Count} ({copies[i].Describe("gold", "stage", "owed", "spinOwed", "spinPaid", "faqId", "faqStep", "storyId")})";
             Assert.True(game.Settle(), at + ": did not settle: " + game.Busy());
             var outcome = Show(Outcome(game, flow));

@@ -15,7 +15,11 @@ public sealed class RestartableGame : IDisposable
     public readonly IKeyValueStore Store;
     public readonly UIController UI;
 
-    public RestartableGame(IKeyValueStore store)
+    /// <param name="clock">
+    /// False stops the game's one-second tick after the start (no minute income, no energy recovery), so
+    /// two runs of one flow of different lengths end with the same purse.
+    /// </param>
+    public RestartableGame(IKeyValueStore store, bool clock = true)
     {
         Store = store;
         FrameLoop.PropagateExceptions = true;
@@ -28,6 +32,8 @@ public sealed class RestartableGame : IDisposable
         AudioManager.Create(Array.Empty<ISoundClip?>(), Array.Empty<ISoundClip?>(), new SilentSoundOutput());
         GameScenes.RegisterAll();
         UI = SceneManager.LoadScene(GameScenes.Main).Root.GetComponent<UIController>()!;
+        Host.Step();
+        if (!clock && GameController.Instance is { } game) game.CancelInvoke(game.UpdateSecond);
         Host.RunSeconds(0.7f);
     }
 
