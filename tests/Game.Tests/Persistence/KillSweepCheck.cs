@@ -42,7 +42,7 @@ public class KillSweepCheck
             using var store = new SqliteKeyValueStore(Path.Combine(scratch, "profile.db"));
             if (store.SetAsidePath != null) return "the store did not open clean";
             using var game = new RestartableGame(store);
-            if (!game.Settle()) return "did not settle: " + game.Busy();
+            if (!game.Settle()) return "did not settle: " + game.Busy() + " | " + string.Join(" | ", Log.Recent.Select(l => l.Text).Where(t => !t.StartsWith("UpdateSecond", StringComparison.Ordinal)).TakeLast(12));
             var p = game.Player;
             if (p.UnlockedCloth.Count != p.UnlockedCloth.Distinct().Count()) return "a cloth given twice: " + string.Join(",", p.UnlockedCloth);
             if (p.Gold < 0 || p.Energy < 0 || p.Extra < 0) return $"a negative sum: gold {p.Gold}, energy {p.Energy}+{p.Extra}";

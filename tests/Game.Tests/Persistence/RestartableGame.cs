@@ -44,18 +44,20 @@ public sealed class RestartableGame : IDisposable
     /// <summary>Plays whatever is on screen until the game is idle; false when it stays busy.</summary>
     public bool Settle(float maxSeconds = 90f)
     {
-        // A spin left owed plays again when the board shows, so the home page settles without it first.
-        return Idle(maxSeconds, spinToo: false) && Visit(0, maxSeconds) && Visit(1, maxSeconds) && Visit(2, maxSeconds);
+        // A spin left owed plays again when the board shows, and the offline earnings are offered when the
+        // home page shows (it may have handed over a message first): only the last settling waits for both.
+        return Idle(maxSeconds, spinToo: false, offerToo: false) && Visit(0, maxSeconds, false) && Visit(1, maxSeconds, false)
+               && Visit(2, maxSeconds, true);
     }
 
-    private bool Visit(int page, float maxSeconds)
+    private bool Visit(int page, float maxSeconds, bool offerToo)
     {
         UI.OnTabPageClick(page);
         Host.RunSeconds(0.8f);
-        return Idle(maxSeconds);
+        return Idle(maxSeconds, spinToo: true, offerToo);
     }
 
-    private bool Idle(float maxSeconds, bool spinToo = true)
+    private bool Idle(float maxSeconds, bool spinToo = true, bool offerToo = true)
     {
         float quiet = 0, spent = 0, sinceTap = 0;
         const float step = 1f / 30f;
@@ -69,7 +71,7 @@ public sealed class RestartableGame : IDisposable
                 sinceTap = 0;
                 Act();
             }
-            quiet = IsIdle(spinToo) ? quiet + step : 0;
+            quiet = IsIdle(spinToo, offerToo) ? quiet + step : 0;
             if (quiet > 1.5f) return true;
         }
         return false;
@@ -88,9 +90,9 @@ public sealed class RestartableGame : IDisposable
         }
     }
 
-    public bool IsIdle(bool spinToo = true) =>
+    public bool IsIdle(bool spinToo = true, bool offerToo = true) =>
         !UI.Locked && !UI.IsPopOpen && !UI.IsSliding && Player.FaqId == 0 && Player.StoryId == 0
-        && OwedRewards.All.Count == 0 && (!spinToo || LotterySpinRecord.Owed.Count == 0)
+        && OwedRewards.All.Count(e => offerToo || e.Kind != OwedKind.OfflineOffer) == 0 && (!spinToo || LotterySpinRecord.Owed.Count == 0)
         && (UI.CurrentPage is not LotteryPage board || (board.CurrentState?.Status ?? LotteryStatus.Wait) == LotteryStatus.Wait);
 
     /// <summary>Why the game is not idle, for failure messages.</summary>
