@@ -22,8 +22,8 @@ for ((i = 1; i <= runs; i++)); do
   dotnet src/Desktop/bin/Release/net10.0/Heartspin.Desktop.dll --fast --set intro=1 --set guideStep=-1 --set gold=100000 \
     --play tools/killsweep/session.txt --data-dir "$dir" >/dev/null 2>&1 &
   pid=$!
-  # A moment anywhere from the start-up to the spins (the session takes a dozen seconds in --fast).
-  delay=$(awk -v s="$RANDOM" 'BEGIN { srand(s); printf "%.2f", 0.5 + rand() * 14 }')
+  # A moment anywhere from the start-up to the spins (the session takes a minute or two in --fast).
+  delay=$(awk -v s="$RANDOM" 'BEGIN { srand(s); printf "%.2f", 0.5 + rand() * 60 }')
   sleep "$delay"
   kill -KILL "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
