@@ -328,6 +328,8 @@ public class LotteryPage : BasePage
             long remaining = GameSetting.Instance.EnergyRecoverInterval - (now - p.LastEnergyTime) / 1000;
             if (remaining < 0)
             {
+                // The energy and the start of the next interval are one saved step: never paid twice.
+                using var step = PlayerData.Step();
                 GameController.Instance?.AddItem(ItemTypes.Energy, 0, 5);
                 if (p.Energy < max) p.LastEnergyTime = now;
                 return;
@@ -361,6 +363,7 @@ public class LotteryPage : BasePage
         SDKManager.CustomEvent("custom_lottery_ad");
         SDKManager.ShowRewardedVideoAd(() =>
         {
+            using var step = PlayerData.Step();
             var p = PlayerData.Instance;
             p.LotteryAdCount += 1;
             if (p.LotteryAdCount > 2)

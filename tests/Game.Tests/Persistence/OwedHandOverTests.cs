@@ -22,4 +22,15 @@ public class OwedHandOverTests
         Assert.False(f.UI.Locked);
         Assert.Single(PlayerData.Instance.UnlockedCloth, 4000122);
     }
+
+    [Fact]
+    public void A_heart_bonus_left_owed_by_an_older_version_is_paid_once_at_the_next_start()
+    {
+        using var f = new MainSceneFixture(p => { PlayerData.Store!.SetInt("heartBonusOwed", 1); p.Gold = 100; });
+        Assert.Equal(100 + LotteryPage.HeartBonusGold, PlayerData.Instance.Gold);
+        Assert.False(PlayerData.Store!.HasKey("heartBonusOwed"));
+        f.UI.OnTabPageClick(0);
+        f.Seconds(2);
+        Assert.Equal(100 + LotteryPage.HeartBonusGold, PlayerData.Instance.Gold);
+    }
 }
