@@ -111,6 +111,8 @@ public class LotteryStateReward : LotteryState
         }
         int amount = slot.Config.Count * (slot.BuffValue > 0 ? slot.BuffValue : 1);
         var gc = GameController.Instance;
+        // The grant and the mark that the slot is paid are one saved step.
+        using var step = PlayerData.Step();
         switch (kind)
         {
             case ItemTypes.Cloth:
@@ -140,6 +142,7 @@ public class LotteryStateReward : LotteryState
                 break;
         }
         LotterySpinRecord.MarkPaid(slot.Index);
+        step.Dispose();
         if (last) EndRound();
     }
 
