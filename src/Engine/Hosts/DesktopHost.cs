@@ -14,7 +14,7 @@ namespace Heartspin.Engine;
 /// changed (no scene change, no input) is not drawn again, so an idle screen costs little. The mouse,
 /// wheel, typed text and keys go to the <see cref="EventSystem"/> in canvas units.
 /// </summary>
-public sealed class DesktopHost : Host
+public sealed partial class DesktopHost : Host
 {
     private readonly HostGame _game;
     private WindowDrawContext? _ctx;
@@ -150,6 +150,7 @@ public sealed class DesktopHost : Host
         if (Options.RealInput) PollMouse();
         float dt = Options.Fast ? FixedStep : (float)Math.Min(0.1, time.ElapsedGameTime.TotalSeconds);
         TickFrame(dt);
+        ReportStats();
         // Art follows a new window size once the user stops dragging its edge.
         if (MathF.Abs(_rasterScale - _scale) > 1e-4f && _sinceResize.ElapsedMilliseconds > 300)
         {
@@ -196,6 +197,7 @@ public sealed class DesktopHost : Host
         _forceDraw = false;
         _sinceDraw.Restart();
         DrawnFrames++;
+        ReportStats();
         if (DrawnFrames == 1) LogFirstFrame();
         if (_drawPending) { _drawPending = false; FinishFrame(); }
     }
