@@ -158,7 +158,9 @@ public sealed partial class DesktopHost : Host
             ArtPrefetch.Clear(); // made for the old scale: nothing would take them now
             _forceDraw = true;
         }
-        bool changed = SceneChanges.Version != _drawnVersion || _inputThisFrame || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
+        if (_inputThisFrame) IdleMotion.Wake();
+        // Input alone draws nothing: what it changes on screen (hover, presses, typing) counts as a change.
+        bool changed = SceneChanges.Version != _drawnVersion || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
         _inputThisFrame = false;
         if (!changed)
         {

@@ -54,6 +54,15 @@ public abstract class DrawContext
     public virtual void DrawText(FontSystem font, float fontSize, string text, in Affine2 world, Vec2 topLeft, float width, float align,
                                  Color4 color, Color4 outlineColor, float outlineWidth) { }
 
+    /// <summary>Whether this context can tell where on the canvas it drew (see <see cref="TakeDrawnBounds"/>).</summary>
+    public virtual bool TracksBounds => false;
+
+    /// <summary>Starts collecting the canvas bounds of what is drawn from now on.</summary>
+    public virtual void StartBounds() { }
+
+    /// <summary>The canvas bounds of what was drawn since <see cref="StartBounds"/>; false when nothing was.</summary>
+    public virtual bool TakeDrawnBounds(out Rect bounds) { bounds = default; return false; }
+
     /// <summary>Restricts drawing to the intersection of the current clip and a world rectangle.</summary>
     public abstract void PushClip(Rect worldRect);
     public abstract void PopClip();

@@ -13,18 +13,27 @@ public static class Renderer
     /// <summary>Nodes visited by the last <see cref="Draw"/> (for statistics).</summary>
     public static int LastNodeCount { get; private set; }
 
+    /// <summary>
+    /// Bumped by every draw into a context that tracks where it drew; nodes drawn with the current stamp know
+    /// where on the canvas their subtree is (see <see cref="SceneChanges.CouldShow"/>).
+    /// </summary>
+    public static long DrawStamp { get; private set; }
+
     public static void Draw(DrawContext ctx)
     {
         LastNodeCount = 0;
+        if (ctx.TracksBounds) DrawStamp++;
         foreach (var root in SceneManager.LiveRoots())
-            DrawNode(root, ctx, 1f);
+            DrawNode(root, ctx, 1f, out _);
         ctx.CurrentNode = null;
         ctx.Alpha = 1f;
     }
 
-    private static void DrawNode(Node node, DrawContext ctx, float alpha)
+    private static bool DrawNode(Node node, DrawContext ctx, float alpha, out Rect bounds)
     {
-        if (!node.ActiveSelf || node.IsDestroyed) return;
+        bounds = default;
+        if (!node.ActiveSelf || node.IsDestroyed) return false;
+        bool tracks = ctx.TracksBounds;
         LastNodeCount++;
         var components = node.Components;
         bool masked = false;
@@ -33,7 +42,8 @@ public static class Renderer
             var c = components[i];
             if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed) alpha *= g.Alpha;
         }
-        if (alpha <= 0f) return;
+        if (alpha <= 0f) return false; // left unknown: a fade back in must count
+        if (tracks) ctx.StartBounds();
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -50,14 +60,36 @@ public static class Renderer
             }
             else if (c is Mask) masked = true;
         }
-        if (node.ChildCount == 0) return;
-        if (masked) { ctx.CurrentNode = node; ctx.PushClip(node.WorldRect); }
-        try
+        bool drew = tracks && ctx.TakeDrawnBounds(out bounds);
+        if (node.ChildCount > 0)
         {
-            var children = node.Children;
-            for (int i = 0; i < children.Count; i++) DrawNode(children[i], ctx, alpha);
+            var clip = masked ? node.WorldRect : default;
+            if (masked) { ctx.CurrentNode = node; ctx.PushClip(clip); }
+            try
+            {
+                var children = node.Children;
+                for (int i = 0; i < children.Count; i++)
+                {
+                    if (!DrawNode(children[i], ctx, alpha, out var b)) continue;
+                    if (masked)
+                    {
+                        b = Rect.Intersect(b, clip);
+                        if (b.Width <= 0 || b.Height <= 0) continue;
+                    }
+                    bounds = drew ? Union(bounds, b) : b;
+                    drew = true;
+                }
+            }
+            finally { if (masked) { ctx.CurrentNode = node; ctx.PopClip(); } }
         }
-        finally { if (masked) { ctx.CurrentNode = node; ctx.PopClip(); } }
+        if (tracks) node.SetDrawn(DrawStamp, drew, bounds);
+        return drew;
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Rect(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
     }
 
     /// <summary>

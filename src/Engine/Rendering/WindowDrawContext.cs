@@ -177,6 +177,10 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
 
     private void Add(Texture2D tex, Vector3 p0, Vector2 t0, Vector3 p1, Vector2 t1, Vector3 p2, Vector2 t2, Vector3 p3, Vector2 t3, XnaColor c)
     {
+        _bx0 = MathF.Min(_bx0, MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)));
+        _bx1 = MathF.Max(_bx1, MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)));
+        _by0 = MathF.Min(_by0, MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)));
+        _by1 = MathF.Max(_by1, MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
         if (tex != _texture || _quads == MaxQuads) { Flush(); _texture = tex; }
         int v = _quads * 4;
         _vertices[v] = new VertexPositionColorTexture(p0, c, t0);
@@ -202,6 +206,29 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             Batches++;
         }
         _quads = 0;
+    }
+
+    // ---------------------------------------------------------------- drawn bounds (window pixels)
+
+    private float _bx0 = float.MaxValue, _by0 = float.MaxValue, _bx1 = float.MinValue, _by1 = float.MinValue;
+
+    public override bool TracksBounds => true;
+
+    public override void StartBounds()
+    {
+        _bx0 = _by0 = float.MaxValue;
+        _bx1 = _by1 = float.MinValue;
+    }
+
+    public override bool TakeDrawnBounds(out Rect bounds)
+    {
+        bounds = default;
+        if (_bx1 < _bx0 || _by1 < _by0) return false;
+        // Window pixels (y down) back to canvas units (y up).
+        float x0 = (_bx0 - _offsetX) / _scale, x1 = (_bx1 - _offsetX) / _scale;
+        float y0 = _designHeight - (_by1 - _offsetY) / _scale, y1 = _designHeight - (_by0 - _offsetY) / _scale;
+        bounds = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 
     // ---------------------------------------------------------------- clipping

@@ -64,6 +64,8 @@ public class LotteryStateWait : LotteryState
                 for (int i = 0; i < cursors.Length; i++) cursors[i] = Wrap(cursors[i] + d, count);
             }
             yield return round ? WaitRound : WaitNormal;
+            // The attract lights rest with the other idle motions when nobody has touched the game for a while.
+            while (IdleMotion.Resting) yield return null;
         }
     }
 

@@ -21,7 +21,8 @@ public class SlotGlow : Component
         if (_left <= 0 || m_Image == null) return;
         _left -= GameTime.DeltaTime;
         float a = Math.Max(0f, _left / _life);
-        m_Image.Alpha = a * a;
+        // A slow fade needs no new frame for every sliver of alpha: steps of 1/32 read as smooth.
         if (_left <= 0) m_Image.Alpha = 0;
+        else if (MathF.Abs(a * a - m_Image.Alpha) >= 1f / 32f) m_Image.Alpha = a * a;
     }
 }
