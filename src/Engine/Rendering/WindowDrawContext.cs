@@ -265,10 +265,18 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
     public static float MagnificationLevel(float magnification) =>
         magnification <= 1.25f ? 1f : magnification <= 1.75f ? 1.5f : magnification <= 2.5f ? 2f : magnification <= 3.5f ? 3f : 4f;
 
+    /// <summary>
+    /// The share of its natural raster size art is made at when drawn this magnified: larger in the steps of
+    /// <see cref="MagnificationLevel"/>, and half for art drawn at half its size or less (figures drawn
+    /// small keep fewer texels than pixels they cover would need twice over, and a pop-in makes at most
+    /// one extra raster on its way up).
+    /// </summary>
+    public static float RasterLevel(float magnification) => magnification <= 0.5f ? 0.5f : MagnificationLevel(magnification);
+
     private Texture2D TextureFor(Sprite? sprite, float magnification)
     {
         if (sprite == null) return _white;
-        float wanted = sprite.Source == SpriteSource.Svg ? _rasterScale * MagnificationLevel(magnification) : 1f;
+        float wanted = sprite.Source == SpriteSource.Svg ? _rasterScale * RasterLevel(magnification) : 1f;
         if (sprite.HostTexture is TextureEntry e && !e.Texture.IsDisposed && sprite.HostScale > 0)
         {
             bool sameBase = sprite.Source != SpriteSource.Svg || MathF.Abs(e.Base - _rasterScale) < 1e-3f;
@@ -349,6 +357,22 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         var s = ToScreen(_textWorld.Apply(local));
         return new Vector3(s.X + _textSnap.X, s.Y + _textSnap.Y, 0);
     }
+
+    /// <summary>
+    /// Bytes of the textures this context made for sprites and of the fonts' glyph atlases: the native side
+    /// the managed heap does not show (with a software renderer it is process memory too).
+    /// </summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var t in _owned) if (!t.IsDisposed) n += 4L * t.Width * t.Height;
+            return n + FontAtlasBytes;
+        }
+    }
+
+    private static long FontAtlasBytes => Resources.FontAtlasBytes;
 
     /// <summary>Releases every texture made for sprites (they are made again when next drawn).</summary>
     public void ReleaseTextures()
