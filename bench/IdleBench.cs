@@ -9,9 +9,10 @@ namespace Heartspin.Bench;
 /// share of one core (/proc/&lt;pid&gt;/stat) and frames drawn a second (the host's stats line). Cases run
 /// one after another in every round, so a busy moment of a shared machine spreads over all of them; the
 /// figures are medians over the rounds. The first loading-scene run of the first round starts on a fresh
-/// data folder, and its start-to-first-frame time is left out of the median.
+/// data folder, and its start-to-first-frame time is left out of the median. Each page is sampled again once
+/// its idle motions have come to rest (no input for half a minute; --no-rest skips this).
 /// Build first: dotnet build -c Release src/Desktop.
-/// Run: dotnet run -c Release --project bench -- idle [--runs N] [--seconds S] [--only=CASE,CASE]
+/// Run: dotnet run -c Release --project bench -- idle [--runs N] [--seconds S] [--only=CASE,CASE] [--no-rest]
 /// </summary>
 public static class IdleBench
 {
@@ -30,6 +31,7 @@ public static class IdleBench
     public static void Run(string[] args)
     {
         int runs = IntArg(args, "--runs", 6);
+        bool withRest = !args.Contains("--no-rest");
         double seconds = IntArg(args, "--seconds", 20);
         var only = args.FirstOrDefault(a => a.StartsWith("--only=", StringComparison.Ordinal))?["--only=".Length..].Split(',');
         var program = WindowRun.FindProgram();
@@ -50,6 +52,8 @@ public static class IdleBench
         var cases = Cases.Where(c => only == null || c.Name == "bare window" || only.Contains(c.Name)).ToList();
         var cpu = cases.ToDictionary(c => c.Name, _ => new List<double>());
         var fps = cases.ToDictionary(c => c.Name, _ => new List<double>());
+        var restCpu = cases.ToDictionary(c => c.Name, _ => new List<double>());
+        var restFps = cases.ToDictionary(c => c.Name, _ => new List<double>());
         var starts = new List<double>();
         try
         {
@@ -57,12 +61,19 @@ public static class IdleBench
             {
                 foreach (var c in cases)
                 {
-                    var (usage, drawn, startMs) = Measure(c, program, display, data, script, seconds);
+                    var (usage, drawn, startMs, rest) = Measure(c, program, display, data, script, seconds, withRest);
                     if (c.Name == "loading" && run > 1) starts.Add(startMs);
                     cpu[c.Name].Add(usage);
                     fps[c.Name].Add(drawn);
+                    string restText = "";
+                    if (rest is var (rc, rf))
+                    {
+                        restCpu[c.Name].Add(rc);
+                        restFps[c.Name].Add(rf);
+                        restText = FormattableString.Invariant($"; at rest {rc * 100,5:0.0} %, {rf,4:0.0} frames a second");
+                    }
                     Console.WriteLine(FormattableString.Invariant(
-                        $"run {run} {c.Name,-12}: {usage * 100,6:0.0} % of a core, {drawn,5:0.0} frames drawn a second"));
+                        $"run {run} {c.Name,-12}: {usage * 100,6:0.0} % of a core, {drawn,5:0.0} frames drawn a second{restText}"));
                 }
             }
             Console.WriteLine(FormattableString.Invariant($"medians over {runs} runs of {seconds:0} s:"));
@@ -72,6 +83,12 @@ public static class IdleBench
                 double m = WindowRun.Median(cpu[c.Name]);
                 Console.WriteLine(FormattableString.Invariant(
                     $"  {c.Name,-12} {m * 100,6:0.0} % of a core ({m / anchor,5:0.00} × the bare window), {WindowRun.Median(fps[c.Name]),5:0.0} frames drawn a second (budget {c.Budget})"));
+                if (restCpu[c.Name].Count > 0)
+                {
+                    double r = WindowRun.Median(restCpu[c.Name]);
+                    Console.WriteLine(FormattableString.Invariant(
+                        $"  {"",-12} at rest (no input for {RestSeconds:0} s): {r * 100,6:0.0} % of a core ({r / anchor,5:0.00} × the bare window), {WindowRun.Median(restFps[c.Name]),5:0.0} frames drawn a second"));
+                }
             }
             if (starts.Count > 0)
                 Console.WriteLine(FormattableString.Invariant($"  start to first frame (warm loading runs): median {WindowRun.Median(starts):0} ms (budget 2000 ms)"));
@@ -83,7 +100,10 @@ public static class IdleBench
         }
     }
 
-    private static (double Cpu, double Fps, double StartMs) Measure(Case c, string program, VirtualDisplay display, string data, string scripts, double seconds)
+    /// <summary>Idle motions rest after this long without input (IdleMotion.RestAfterSeconds); the rest sample starts past it.</summary>
+    private const double RestSeconds = 30;
+
+    private static (double Cpu, double Fps, double StartMs, (double, double)? AtRest) Measure(Case c, string program, VirtualDisplay display, string data, string scripts, double seconds, bool withRest)
     {
         var args = new List<string>();
         double settle = 4;
@@ -110,7 +130,15 @@ public static class IdleBench
         double startMs = run.Clock.Elapsed.TotalMilliseconds;
         Thread.Sleep(TimeSpan.FromSeconds(settle));
         var (usage, drawn) = run.Sample(seconds);
-        return (usage, drawn, startMs);
+        (double, double)? rest = null;
+        if (withRest && c.Tab != null)
+        {
+            // The tab was pressed a few seconds after the first frame; wait until a little past the rest.
+            double since = run.Clock.Elapsed.TotalMilliseconds / 1000 - startMs / 1000;
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, RestSeconds + 12 - since)));
+            rest = run.Sample(seconds);
+        }
+        return (usage, drawn, startMs, rest);
     }
 
     internal static int IntArg(string[] args, string name, int fallback)

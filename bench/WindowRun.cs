@@ -20,7 +20,7 @@ public sealed class WindowRun : IDisposable
     private readonly Process _p;
     private readonly TaskCompletionSource<string> _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly object _gate = new();
-    private long _drawn, _peakHeap, _heap;
+    private long _drawn, _peakHeap, _heap, _textures;
     private long _statsLines;
     private readonly Queue<string> _lastLines = new();
 
@@ -50,6 +50,8 @@ public sealed class WindowRun : IDisposable
     public long Drawn { get { lock (_gate) return _drawn; } }
     public long PeakHeap { get { lock (_gate) return _peakHeap; } }
     public long Heap { get { lock (_gate) return _heap; } }
+    /// <summary>Bytes of sprite textures and glyph atlases at the last report (native memory under a software renderer).</summary>
+    public long Textures { get { lock (_gate) return _textures; } }
     public long StatsLines { get { lock (_gate) return _statsLines; } }
 
     private void OnLine(string? line)
@@ -67,6 +69,7 @@ public sealed class WindowRun : IDisposable
                 if (kv.Length != 2 || !long.TryParse(kv[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) continue;
                 if (kv[0] == "drawn") _drawn = v;
                 else if (kv[0] == "heap") _heap = v;
+                else if (kv[0] == "textures") _textures = v;
                 else if (kv[0] == "peakheap") _peakHeap = Math.Max(_peakHeap, v);
             }
         }

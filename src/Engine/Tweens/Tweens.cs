@@ -127,9 +127,8 @@ public static class Tweens
         if (IdleMotion.Resting) return false;
         if (t.TargetNode != null && !SceneChanges.CouldShow(t.TargetNode)) return false;
         float rate = t.MotionRate < 0f ? IdleMotion.DefaultRate : t.MotionRate;
-        if (rate <= 0f) return true;
         t.MotionCarry += step;
-        if (t.MotionCarry + 1e-5f < 1f / rate) return false;
+        if (!IdleMotion.Due(t.MotionCarry, rate)) return false;
         step = t.MotionCarry;
         t.MotionCarry = 0f;
         return true;

@@ -6,12 +6,13 @@ namespace Heartspin;
 public class SlotGlow : Component
 {
     public Image? m_Image;
-    private float _life, _left;
+    private float _life, _left, _carry;
 
     public void Play(float lifetime)
     {
         _life = Math.Max(0.01f, lifetime);
         _left = _life;
+        _carry = 0f;
         if (m_Image != null) m_Image.Alpha = 1f;
         Node.SetActive(true);
     }
@@ -19,7 +20,10 @@ public class SlotGlow : Component
     protected override void Update()
     {
         if (_left <= 0 || m_Image == null) return;
-        _left -= GameTime.DeltaTime;
+        // The slow attract lights fade on the idle motions' beat; a spin's quick lights every frame.
+        float dt = GameTime.DeltaTime;
+        if (_life >= 1f && !IdleMotion.Step(Node, ref _carry, GameTime.DeltaTime, out dt)) return;
+        _left -= dt;
         float a = Math.Max(0f, _left / _life);
         // A slow fade needs no new frame for every sliver of alpha: steps of 1/32 read as smooth.
         if (_left <= 0) m_Image.Alpha = 0;
