@@ -20,7 +20,11 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
     {
         public required Texture2D Texture;
         public float Scale, Base;
+        /// <summary>The part of the picture (uv, v down) the texture holds: its transparent margins are left out.</summary>
+        public Rect Trim = FullUv;
     }
+
+    private static readonly Rect FullUv = new(0, 0, 1, 1);
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
@@ -115,7 +119,8 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             float my = local.Height * world.ScaleY / MathF.Max(1e-4f, uv.Height * sprite.Height);
             mag = MathF.Max(mx, my);
         }
-        var tex = TextureFor(sprite, mag);
+        var tex = TextureFor(sprite, mag, out var trim);
+        if (trim != FullUv && !TrimQuad(trim, ref local, ref uv)) return;
         var c = Premultiplied(color);
         Add(tex,
             ToScreen(world.Apply(new Vec2(local.X, local.Y))), new Vector2(uv.X, uv.YMax),
@@ -134,7 +139,12 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             float my = (p3 - p0).Length / MathF.Max(1e-4f, uv.Height * sprite.Height);
             mag = MathF.Max(mx, my);
         }
-        var tex = TextureFor(sprite, mag);
+        var tex = TextureFor(sprite, mag, out var trim);
+        if (trim != FullUv)
+        {
+            if (trim.Width <= 0) return;
+            uv = ToTrimmed(trim, uv);
+        }
         Add(tex, ToScreen(p0), new Vector2(uv.X, uv.YMax), ToScreen(p1), new Vector2(uv.XMax, uv.YMax),
             ToScreen(p2), new Vector2(uv.XMax, uv.Y), ToScreen(p3), new Vector2(uv.X, uv.Y), Premultiplied(color));
     }
@@ -161,17 +171,42 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             if (mag == float.MaxValue) mag = 1f;
             mag *= MathF.Max(world.ScaleX, world.ScaleY);
         }
-        var tex = TextureFor(sprite, mag);
+        var tex = TextureFor(sprite, mag, out var trim);
+        if (trim.Width <= 0) return;
         var c = Premultiplied(color);
         for (int i = 0; i < quads.Count; i++)
         {
             var q = quads[i];
-            Add(tex, ToScreen(world.Apply(q.P0)), V(q.Uv0), ToScreen(world.Apply(q.P1)), V(q.Uv1),
-                ToScreen(world.Apply(q.P2)), V(q.Uv2), ToScreen(world.Apply(q.P3)), V(q.Uv3), c);
+            Add(tex, ToScreen(world.Apply(q.P0)), V(q.Uv0, trim), ToScreen(world.Apply(q.P1)), V(q.Uv1, trim),
+                ToScreen(world.Apply(q.P2)), V(q.Uv2, trim), ToScreen(world.Apply(q.P3)), V(q.Uv3, trim), c);
         }
     }
 
-    private static Vector2 V(Vec2 v) => new(v.X, v.Y);
+    private static Vector2 V(Vec2 v, Rect trim) => new((v.X - trim.X) / trim.Width, (v.Y - trim.Y) / trim.Height);
+
+    private static Rect ToTrimmed(Rect trim, Rect uv) =>
+        new((uv.X - trim.X) / trim.Width, (uv.Y - trim.Y) / trim.Height, uv.Width / trim.Width, uv.Height / trim.Height);
+
+    /// <summary>
+    /// Shrinks a quad to the part of the picture its texture holds (the same pixels land in the same places,
+    /// the transparent rest is not drawn) and turns its uv into the texture's. False when nothing is left.
+    /// </summary>
+    private static bool TrimQuad(Rect trim, ref Rect local, ref Rect uv)
+    {
+        if (trim.Width <= 0) return false;
+        if (uv.Width > 0 && uv.Height > 0)
+        {
+            var cut = Rect.Intersect(uv, trim);
+            if (cut.Width <= 0 || cut.Height <= 0) return false;
+            // Local y grows up while v grows down: the quad's bottom edge is the uv's lower (YMax) edge.
+            local = new Rect(local.X + (cut.X - uv.X) / uv.Width * local.Width,
+                             local.Y + (uv.YMax - cut.YMax) / uv.Height * local.Height,
+                             cut.Width / uv.Width * local.Width, cut.Height / uv.Height * local.Height);
+            uv = cut;
+        }
+        uv = ToTrimmed(trim, uv);
+        return true;
+    }
     private static float Max4(float a, float b, float c, float d) => MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
     private static float Min4(float a, float b, float c, float d) => MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
 
@@ -273,14 +308,15 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
     /// </summary>
     public static float RasterLevel(float magnification) => magnification <= 0.5f ? 0.5f : MagnificationLevel(magnification);
 
-    private Texture2D TextureFor(Sprite? sprite, float magnification)
+    private Texture2D TextureFor(Sprite? sprite, float magnification, out Rect trim)
     {
+        trim = FullUv;
         if (sprite == null) return _white;
         float wanted = sprite.Source == SpriteSource.Svg ? _rasterScale * RasterLevel(magnification) : 1f;
         if (sprite.HostTexture is TextureEntry e && !e.Texture.IsDisposed && sprite.HostScale > 0)
         {
             bool sameBase = sprite.Source != SpriteSource.Svg || MathF.Abs(e.Base - _rasterScale) < 1e-3f;
-            if (sameBase && e.Scale >= wanted - 1e-3f) return e.Texture;
+            if (sameBase && e.Scale >= wanted - 1e-3f) { trim = e.Trim; return e.Texture; }
         }
         RasterImage image;
         try { image = SpriteRasterizer.Rasterize(sprite, wanted); }
@@ -289,18 +325,73 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             Resources.WarnOnce("raster:" + sprite.Path, $"Could not draw '{sprite.Path}': {ex.Message}");
             image = SpriteRasterizer.Placeholder();
         }
-        var tex = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-        tex.SetData(image.Rgba);
+        var tex = Upload(image, out trim);
         if (sprite.HostTexture is TextureEntry old)
         {
             if (old.Texture == _texture) Flush();
-            old.Texture.Dispose();
-            _owned.Remove(old.Texture);
+            if (old.Texture != _white)
+            {
+                old.Texture.Dispose();
+                _owned.Remove(old.Texture);
+            }
         }
-        _owned.Add(tex);
-        sprite.HostTexture = new TextureEntry { Texture = tex, Scale = wanted, Base = _rasterScale };
+        if (tex != _white) _owned.Add(tex); // an empty picture shares the white pixel and draws nothing
+        sprite.HostTexture = new TextureEntry { Texture = tex, Scale = wanted, Base = _rasterScale, Trim = trim };
         sprite.HostScale = wanted;
         return tex;
+    }
+
+    /// <summary>
+    /// Makes the texture of a raster. Art is often drawn over a large canvas of which it covers a little (a
+    /// figure's face on the whole figure's canvas): the fully transparent margins are left out, with one
+    /// transparent pixel kept around what remains so that filtering at its edges is as before. That saves
+    /// texture memory and, above all, the fill of every transparent pixel in every frame.
+    /// </summary>
+    private Texture2D Upload(RasterImage image, out Rect trim)
+    {
+        int w = image.Width, h = image.Height;
+        var px = image.Rgba;
+        trim = FullUv;
+        if (!OpaqueBounds(px, w, h, out int x0, out int y0, out int x1, out int y1))
+        {
+            trim = default; // nothing to draw at all
+            return _white;
+        }
+        x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1); x1 = Math.Min(w, x1 + 1); y1 = Math.Min(h, y1 + 1);
+        int bw = x1 - x0, bh = y1 - y0;
+        Texture2D tex;
+        if ((long)bw * bh > 0.8 * w * h)
+        {
+            tex = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
+            tex.SetData(px);
+            return tex;
+        }
+        var part = new byte[bw * bh * 4];
+        for (int y = 0; y < bh; y++) Buffer.BlockCopy(px, ((y0 + y) * w + x0) * 4, part, y * bw * 4, bw * 4);
+        tex = new Texture2D(_device, bw, bh, false, SurfaceFormat.Color);
+        tex.SetData(part);
+        trim = new Rect((float)x0 / w, (float)y0 / h, (float)bw / w, (float)bh / h);
+        return tex;
+    }
+
+    /// <summary>The pixel bounds (end exclusive) of what is not fully transparent; premultiplied, so those pixels are all zero.</summary>
+    internal static bool OpaqueBounds(byte[] px, int w, int h, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = w; y0 = -1; x1 = 0; y1 = -1;
+        int stride = w * 4;
+        for (int y = 0; y < h; y++)
+        {
+            var row = px.AsSpan(y * stride, stride);
+            int first = row.IndexOfAnyExcept((byte)0);
+            if (first < 0) continue;
+            int last = row.LastIndexOfAnyExcept((byte)0);
+            if (y0 < 0) y0 = y;
+            y1 = y + 1;
+            x0 = Math.Min(x0, first / 4);
+            x1 = Math.Max(x1, last / 4 + 1);
+        }
+        if (y0 < 0) { x0 = y0 = x1 = y1 = 0; return false; }
+        return true;
     }
 
     // ---------------------------------------------------------------- text
