@@ -13,12 +13,17 @@ public static class SceneChanges
     /// <summary>Changes that were not counted because their node could not be seen (statistics, tests).</summary>
     public static long Unseen { get; private set; }
 
-    public static void Touch() => Version++;
+    public static void Touch()
+    {
+        Version++;
+        LayerCache.ChangedAll();
+    }
 
     /// <summary>Counts a change to <paramref name="node"/> (null: to something without a node) unless it cannot be seen.</summary>
     public static void Touch(Node? node)
     {
-        if (node == null || CouldShow(node)) Version++;
+        if (node == null) { Touch(); return; }
+        if (CouldShow(node)) { Version++; LayerCache.Changed(node); }
         else Unseen++;
     }
 
@@ -29,8 +34,13 @@ public static class SceneChanges
     public static void TouchActivation(Node node)
     {
         var parent = node.Parent;
-        if (parent == null || CouldShow(parent)) { Touch(); return; }
-        if (parent.ActiveInHierarchy && node.WorldRect.Overlaps(new Rect(0, 0, SceneManager.DesignSize.X, SceneManager.DesignSize.Y))) { Touch(); return; }
+        if (parent == null) { Touch(); return; }
+        if (CouldShow(parent) || (parent.ActiveInHierarchy && node.WorldRect.Overlaps(new Rect(0, 0, SceneManager.DesignSize.X, SceneManager.DesignSize.Y))))
+        {
+            Version++;
+            LayerCache.Changed(parent);
+            return;
+        }
         Unseen++;
     }
 

@@ -218,9 +218,12 @@ public sealed partial class DesktopHost : Host
     {
         var device = _game.GraphicsDevice;
         var bar = Options.BarColor;
+        // Cached layers are drawn again first: that switches targets, which may clear the frame's own.
+        _ctx!.Begin(width, height, _viewport, _scale, _rasterScale);
+        Renderer.PrepareLayers(_ctx);
         device.ScissorRectangle = new XnaRect(0, 0, width, height);
         device.Clear(new Color(bar.R, bar.G, bar.B, 1f));
-        _ctx!.Begin(width, height, _viewport, _scale, _rasterScale);
+        _ctx.Begin(width, height, _viewport, _scale, _rasterScale);
         Renderer.Draw(_ctx);
         _ctx.End();
     }

@@ -19,10 +19,44 @@ public static class Renderer
     /// </summary>
     public static long DrawStamp { get; private set; }
 
+    private static bool _prepared, _inLayer;
+
+    /// <summary>
+    /// Draws again the pictures of the <see cref="LayerCache"/>s whose subtrees changed. A host calls this
+    /// before it clears its target for the frame (drawing a picture switches targets); <see cref="Draw"/>
+    /// then composes them. Without it, <see cref="Draw"/> draws a changed cache's subtree directly.
+    /// </summary>
+    public static void PrepareLayers(DrawContext ctx)
+    {
+        if (ctx.TracksBounds) DrawStamp++;
+        _prepared = true;
+        if (!ctx.SupportsLayers) return;
+        var live = LayerCache.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var cache = live[i];
+            if (!cache.Node.ActiveInHierarchy || ctx.LayerIsCurrent(cache)) continue;
+            ctx.BeginLayer(cache);
+            _inLayer = true;
+            try
+            {
+                cache.DrewSomething = DrawNode(cache.Node, ctx, 1f, out var bounds);
+                cache.DrawnBounds = bounds;
+            }
+            finally
+            {
+                _inLayer = false;
+                ctx.EndLayer(cache);
+            }
+            cache.Redraws++;
+        }
+    }
+
     public static void Draw(DrawContext ctx)
     {
         LastNodeCount = 0;
-        if (ctx.TracksBounds) DrawStamp++;
+        if (ctx.TracksBounds && !_prepared) DrawStamp++;
+        _prepared = false;
         foreach (var root in SceneManager.LiveRoots())
             DrawNode(root, ctx, 1f, out _);
         ctx.CurrentNode = null;
@@ -37,12 +71,24 @@ public static class Renderer
         LastNodeCount++;
         var components = node.Components;
         bool masked = false;
+        LayerCache? cache = null;
+        float groups = 1f;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed) alpha *= g.Alpha;
+            if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed) groups *= g.Alpha;
+            else if (c is LayerCache lc && lc.Enabled && !lc.IsDestroyed) cache = lc;
         }
-        if (alpha <= 0f) return false; // left unknown: a fade back in must count
+        if (alpha * groups <= 0f) return false; // left unknown: a fade back in must count
+        // A cached layer is composed from its picture, its own groups' alpha being in the picture already.
+        if (cache != null && !_inLayer && ctx.LayerIsCurrent(cache))
+        {
+            ctx.CurrentNode = node;
+            ctx.DrawLayer(cache, alpha);
+            bounds = cache.DrawnBounds;
+            return cache.DrewSomething;
+        }
+        alpha *= groups;
         if (tracks) ctx.StartBounds();
         for (int i = 0; i < components.Count; i++)
         {

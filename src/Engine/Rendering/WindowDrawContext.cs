@@ -243,6 +243,71 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         _quads = 0;
     }
 
+    // ---------------------------------------------------------------- cached layers
+
+    private readonly List<XnaRect> _layerClips = new();
+    private RenderTargetBinding[]? _layerTargets;
+    private long _layerVersion;
+
+    public override bool SupportsLayers => true;
+
+    internal override bool LayerIsCurrent(LayerCache cache) =>
+        cache.HostTarget is RenderTarget2D rt && !rt.IsDisposed && rt.Width == _targetWidth && rt.Height == _targetHeight
+        && cache.DrawnVersion == cache.Version && cache.DrawnScale == _scale && cache.DrawnRasterScale == _rasterScale
+        && cache.DrawnOffsetX == _offsetX && cache.DrawnOffsetY == _offsetY && cache.DrawnWorld == cache.Node.WorldMatrix;
+
+    internal override void BeginLayer(LayerCache cache)
+    {
+        Flush();
+        _texture = null;
+        _layerVersion = cache.Version;
+        _layerTargets = _device.GetRenderTargets();
+        if (cache.HostTarget is not RenderTarget2D rt || rt.IsDisposed || rt.Width != _targetWidth || rt.Height != _targetHeight)
+        {
+            cache.ReleaseTarget();
+            rt = new RenderTarget2D(_device, _targetWidth, _targetHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            cache.HostTarget = rt;
+        }
+        _device.SetRenderTarget(rt);
+        _device.ScissorRectangle = new XnaRect(0, 0, _targetWidth, _targetHeight);
+        _device.Clear(XnaColor.Transparent);
+        _layerClips.Clear();
+        _layerClips.AddRange(_clips);
+        _clips.RemoveRange(1, _clips.Count - 1);
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _rasterizer;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        ApplyClip();
+    }
+
+    internal override void EndLayer(LayerCache cache)
+    {
+        Flush();
+        _texture = null;
+        if (_layerTargets is { Length: > 0 } targets) _device.SetRenderTargets(targets);
+        else _device.SetRenderTarget(null);
+        _layerTargets = null;
+        _clips.Clear();
+        _clips.AddRange(_layerClips);
+        ApplyClip();
+        cache.DrawnVersion = _layerVersion;
+        cache.DrawnScale = _scale;
+        cache.DrawnRasterScale = _rasterScale;
+        cache.DrawnOffsetX = _offsetX;
+        cache.DrawnOffsetY = _offsetY;
+        cache.DrawnWorld = cache.Node.WorldMatrix;
+    }
+
+    internal override void DrawLayer(LayerCache cache, float alpha)
+    {
+        if (cache.HostTarget is not RenderTarget2D rt || alpha <= 0f) return;
+        var c = Premultiplied(new Color4(1f, 1f, 1f, alpha));
+        float w = _targetWidth, h = _targetHeight;
+        Add(rt, new Vector3(0, h, 0), new Vector2(0, 1), new Vector3(w, h, 0), new Vector2(1, 1),
+            new Vector3(w, 0, 0), new Vector2(1, 0), new Vector3(0, 0, 0), new Vector2(0, 0), c);
+    }
+
     // ---------------------------------------------------------------- drawn bounds (window pixels)
 
     private float _bx0 = float.MaxValue, _by0 = float.MaxValue, _bx1 = float.MinValue, _by1 = float.MinValue;
@@ -468,6 +533,7 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
     /// <summary>Releases every texture made for sprites (they are made again when next drawn).</summary>
     public void ReleaseTextures()
     {
+        foreach (var cache in LayerCache.Live) cache.ReleaseTarget();
         foreach (var s in Resources.LoadedSprites)
             if (s.HostTexture is TextureEntry) { s.HostTexture = null; s.HostScale = 0; }
         foreach (var t in _owned) t.Dispose();

@@ -40,6 +40,8 @@ public static class ChapterViewLayout
             var node = BuildLayer(layer);
             root.Add(node);
             if (layer.TryGetProperty("actors", out var a) && a.GetBoolean()) stage = node;
+            // Scenery without the breathing actors stays still between camera moves: draw it once, then compose it.
+            else node.Add(new LayerCache());
         }
         stage ??= root;
 
