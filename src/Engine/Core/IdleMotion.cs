@@ -10,7 +10,7 @@ public static class IdleMotion
 {
     private static double _lastInput;
 
-    static IdleMotion() => FrameLoop.ResetHooks += () => { _lastInput = 0; _dueFrame = -1; _lastBeat = 0; };
+    static IdleMotion() => FrameLoop.ResetHooks += () => _lastInput = 0;
 
     /// <summary>Seconds without input after which idle motions rest (0 or less: never).</summary>
     public static double RestAfterSeconds { get; set; } = 30;
@@ -37,28 +37,23 @@ public static class IdleMotion
         return true;
     }
 
-    private static long _dueFrame = -1;
-    private static long _lastBeat;
-    private static bool _beat;
-
     /// <summary>
-    /// Whether a motion that has waited <paramref name="carried"/> seconds steps now. Motions at the default
-    /// rate step together, on the frames where the shared clock passes a beat, so several of them cost one
-    /// frame a beat rather than one each; other rates step once their own interval has passed.
+    /// Whether a motion that has waited <paramref name="carried"/> seconds steps now. Motions step on a beat
+    /// of the shared clock (<see cref="Beat"/>), so several of them cost one frame a beat rather than one each.
     /// </summary>
     internal static bool Due(float carried, float rate)
     {
         if (rate <= 0f) return true;
-        if (rate != DefaultRate) return carried + 1e-5f >= 1f / rate;
-        if (_dueFrame != GameTime.FrameCount)
-        {
-            _dueFrame = GameTime.FrameCount;
-            long beat = (long)Math.Floor(GameTime.RealTime * DefaultRate);
-            _beat = beat != _lastBeat;
-            _lastBeat = beat;
-        }
-        // A motion that missed beats (just started, or a long frame) waits for the next one at most.
-        return _beat || carried >= 2f / rate;
+        // A motion that missed beats (a long frame) steps at once.
+        return Beat(rate) || carried >= 2f / rate;
+    }
+
+    /// <summary>Whether the shared real-time clock passed a beat of <paramref name="rate"/> a second in this frame.</summary>
+    public static bool Beat(float rate)
+    {
+        if (rate <= 0f) return true;
+        double now = GameTime.RealTime, before = now - GameTime.UnscaledDeltaTime;
+        return Math.Floor(now * rate) != Math.Floor(before * rate);
     }
 
     /// <summary>Input arrived: idle motions run again.</summary>

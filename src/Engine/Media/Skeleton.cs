@@ -249,6 +249,9 @@ public sealed class Skeleton : Component, IDrawable
     // or more (a few steps a second), so a breathing figure does not redraw the window every frame.
     private float _shownBreath;
 
+    /// <summary>At most this many breathing steps a second (on the idle motions' shared beat).</summary>
+    public const float BreathRate = 10f;
+
     /// <summary>Window pixels per canvas unit that breathing is judged at (the host's, or 1 without one).</summary>
     private static float PixelScale => Host.Current?.PixelScale ?? 1f;
 
@@ -265,6 +268,8 @@ public sealed class Skeleton : Component, IDrawable
             if (_shownBreath != 0f) { _shownBreath = 0f; SceneChanges.Touch(Node); }
             return;
         }
+        // Breathing figures step together, at most BreathRate times a second.
+        if (!IdleMotion.Beat(BreathRate)) return;
         float reach = _data!.Height * MathF.Max(BreathCarryHeight, 0.3f * _data.Width / MathF.Max(1f, _data.Height)) * Node.WorldMatrix.ScaleY;
         if (MathF.Abs(now - _shownBreath) * reach * PixelScale < 0.5f) return;
         _shownBreath = now;

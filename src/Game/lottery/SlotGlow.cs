@@ -8,6 +8,9 @@ public class SlotGlow : Component
     public Image? m_Image;
     private float _life, _left, _carry;
 
+    // The attract lights between spins live half a second or more, a spin's running light 0.4 s.
+    private const float AttractLife = 0.45f;
+
     public void Play(float lifetime)
     {
         _life = Math.Max(0.01f, lifetime);
@@ -22,7 +25,7 @@ public class SlotGlow : Component
         if (_left <= 0 || m_Image == null) return;
         // The slow attract lights fade on the idle motions' beat; a spin's quick lights every frame.
         float dt = GameTime.DeltaTime;
-        if (_life >= 1f && !IdleMotion.Step(Node, ref _carry, GameTime.DeltaTime, out dt)) return;
+        if (_life >= AttractLife && !IdleMotion.Step(Node, ref _carry, GameTime.DeltaTime, out dt)) return;
         _left -= dt;
         float a = Math.Max(0f, _left / _life);
         // A slow fade needs no new frame for every sliver of alpha: steps of 1/32 read as smooth.
