@@ -26,6 +26,12 @@ public static class ArtPrefetch
     /// </summary>
     public static IReadOnlyList<string>? FirstScreens { get; set; }
 
+    /// <summary>
+    /// Pictures made at once. Each one in the making holds its SVG's model, Skia's drawing and the pixels:
+    /// a few at a time keep the loading screen's memory low and still finish while it shows.
+    /// </summary>
+    public static int Parallelism { get; set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 3);
+
     private static bool Keeps(string name)
     {
         var first = FirstScreens;
@@ -50,7 +56,7 @@ public static class ArtPrefetch
             // The first screens' pictures first: the loading screen is waiting for them.
             var files = Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories)
                 .OrderBy(f => Keeps(NameOf(assets, f)) ? 0 : 1).ToList();
-            Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, file =>
+            Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = Parallelism }, file =>
             {
                 if (Volatile.Read(ref _generation) != generation) return;
                 var name = NameOf(assets, file);
