@@ -21,6 +21,10 @@ public sealed class WindowRun : IDisposable
     private readonly TaskCompletionSource<string> _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly object _gate = new();
     private long _drawn, _peakHeap, _heap, _textures;
+    private double _overdraw;
+
+    /// <summary>Screens of fill of the last drawn frame at the last report.</summary>
+    public double Overdraw { get { lock (_gate) return _overdraw; } }
     private long _statsLines;
     private readonly Queue<string> _lastLines = new();
 
@@ -66,6 +70,7 @@ public sealed class WindowRun : IDisposable
             foreach (var part in line.Split(' '))
             {
                 var kv = part.Split('=');
+                if (kv.Length == 2 && kv[0] == "overdraw" && double.TryParse(kv[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var od)) _overdraw = od;
                 if (kv.Length != 2 || !long.TryParse(kv[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) continue;
                 if (kv[0] == "drawn") _drawn = v;
                 else if (kv[0] == "heap") _heap = v;

@@ -72,6 +72,10 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
     public int QuadsDrawn { get; private set; }
     public int Batches { get; private set; }
 
+    /// <summary>Pixels covered by the quads of the frame so far, in screens of the canvas (overdraw).</summary>
+    public float Overdraw => _fill / _fillArea;
+    private float _fill, _fillArea = 1f;
+
     /// <summary>
     /// Starts a frame into a target of <paramref name="targetWidth"/> × <paramref name="targetHeight"/> pixels with the
     /// canvas at <paramref name="viewport"/> (pixels) and <paramref name="pixelScale"/> pixels per canvas unit.
@@ -83,6 +87,7 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         _offsetX = viewport.X; _offsetY = viewport.Y;
         _designHeight = SceneManager.DesignSize.Y;
         QuadsDrawn = 0; Batches = 0;
+        _fill = 0; _fillArea = Math.Max(1f, (float)viewport.Width * viewport.Height);
         _quads = 0; _texture = null;
         _clips.Clear();
         _clips.Add(XnaRect.Intersect(viewport, new XnaRect(0, 0, targetWidth, targetHeight)));
@@ -212,6 +217,7 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
 
     private void Add(Texture2D tex, Vector3 p0, Vector2 t0, Vector3 p1, Vector2 t1, Vector3 p2, Vector2 t2, Vector3 p3, Vector2 t3, XnaColor c)
     {
+        _fill += MathF.Abs((p1.X - p0.X) * (p3.Y - p0.Y) - (p1.Y - p0.Y) * (p3.X - p0.X));
         _bx0 = MathF.Min(_bx0, MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)));
         _bx1 = MathF.Max(_bx1, MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)));
         _by0 = MathF.Min(_by0, MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)));
@@ -302,10 +308,18 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
     internal override void DrawLayer(LayerCache cache, float alpha)
     {
         if (cache.HostTarget is not RenderTarget2D rt || alpha <= 0f) return;
+        if (!cache.DrewSomething) return;
         var c = Premultiplied(new Color4(1f, 1f, 1f, alpha));
         float w = _targetWidth, h = _targetHeight;
-        Add(rt, new Vector3(0, h, 0), new Vector2(0, 1), new Vector3(w, h, 0), new Vector2(1, 1),
-            new Vector3(w, 0, 0), new Vector2(1, 0), new Vector3(0, 0, 0), new Vector2(0, 0), c);
+        // Only the part the layer drew on: a layer covering half the window costs half a screen of fill.
+        var b = cache.DrawnBounds;
+        var a0 = ToScreen(new Vec2(b.X, b.YMax));
+        var a1 = ToScreen(new Vec2(b.XMax, b.Y));
+        float x0 = Math.Clamp(MathF.Floor(a0.X), 0, w), y0 = Math.Clamp(MathF.Floor(a0.Y), 0, h);
+        float x1 = Math.Clamp(MathF.Ceiling(a1.X), 0, w), y1 = Math.Clamp(MathF.Ceiling(a1.Y), 0, h);
+        if (x1 <= x0 || y1 <= y0) return;
+        Add(rt, new Vector3(x0, y1, 0), new Vector2(x0 / w, y1 / h), new Vector3(x1, y1, 0), new Vector2(x1 / w, y1 / h),
+            new Vector3(x1, y0, 0), new Vector2(x1 / w, y0 / h), new Vector3(x0, y0, 0), new Vector2(x0 / w, y0 / h), c);
     }
 
     // ---------------------------------------------------------------- drawn bounds (window pixels)
