@@ -57,7 +57,7 @@ public static class MemoryBench
                     Thread.Sleep(250);
                 }
                 Console.WriteLine(FormattableString.Invariant(
-                    $"{label}: peak RSS {peakRss / 1048576.0:0} MB, RSS near the end {lastRss / 1048576.0:0} MB, peak GC heap {run.PeakHeap / 1048576.0:0} MB, GC heap at the last report {run.Heap / 1048576.0:0} MB, textures and glyph atlases {run.Textures / 1048576.0:0} MB, exit code {run.Process.ExitCode} after {run.Clock.Elapsed.TotalSeconds:0} s (goal under 250 MB)"));
+                    $"{label}: peak RSS {peakRss / 1048576.0:0} MB, RSS near the end {lastRss / 1048576.0:0} MB, peak GC heap {run.PeakHeap / 1048576.0:0} MB, GC heap at the last report {run.Heap / 1048576.0:0} MB, textures and glyph atlases {run.Textures / 1048576.0:0} MB, outside the GC's committed memory near the end {(lastRss - run.Committed) / 1048576.0:0} MB, exit code {run.Process.ExitCode} after {run.Clock.Elapsed.TotalSeconds:0} s (goal under 250 MB)"));
             }
         }
         finally

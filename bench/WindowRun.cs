@@ -20,7 +20,7 @@ public sealed class WindowRun : IDisposable
     private readonly Process _p;
     private readonly TaskCompletionSource<string> _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly object _gate = new();
-    private long _drawn, _peakHeap, _heap, _textures;
+    private long _drawn, _peakHeap, _heap, _textures, _committed;
     private double _overdraw;
 
     /// <summary>Screens of fill of the last drawn frame at the last report.</summary>
@@ -56,6 +56,8 @@ public sealed class WindowRun : IDisposable
     public long Heap { get { lock (_gate) return _heap; } }
     /// <summary>Bytes of sprite textures and glyph atlases at the last report (native memory under a software renderer).</summary>
     public long Textures { get { lock (_gate) return _textures; } }
+    /// <summary>Memory the GC had committed at the last report.</summary>
+    public long Committed { get { lock (_gate) return _committed; } }
     public long StatsLines { get { lock (_gate) return _statsLines; } }
 
     private void OnLine(string? line)
@@ -75,6 +77,7 @@ public sealed class WindowRun : IDisposable
                 if (kv[0] == "drawn") _drawn = v;
                 else if (kv[0] == "heap") _heap = v;
                 else if (kv[0] == "textures") _textures = v;
+                else if (kv[0] == "committed") _committed = v;
                 else if (kv[0] == "peakheap") _peakHeap = Math.Max(_peakHeap, v);
             }
         }
