@@ -24,6 +24,7 @@ public abstract class Tween
     // with the time they skipped carried over, and rest with the other idle motions.
     internal float MotionRate = -1f;
     internal float MotionCarry;
+    internal bool Rests = true;
 
     private float _position;
     private bool _started, _complete, _killed, _paused;

@@ -124,7 +124,7 @@ public static class Tweens
     /// </summary>
     private static bool IdleStep(Tween t, ref float step)
     {
-        if (IdleMotion.Resting) return false;
+        if (IdleMotion.Resting && t.Rests) return false;
         if (t.TargetNode != null && !SceneChanges.CouldShow(t.TargetNode)) return false;
         float rate = t.MotionRate < 0f ? IdleMotion.DefaultRate : t.MotionRate;
         t.MotionCarry += step;

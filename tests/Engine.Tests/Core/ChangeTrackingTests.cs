@@ -125,6 +125,17 @@ public class ChangeTrackingTests : IDisposable
     }
 
     [Fact]
+    public void A_tween_that_asks_for_attention_keeps_moving_at_rest()
+    {
+        _box.TweenAnchorPosX(300, 2f).SetLoops(-1, LoopType.Yoyo).SetRests(false);
+        _host.RunSeconds((float)IdleMotion.RestAfterSeconds + 1);
+        Assert.True(IdleMotion.Resting);
+        float before = _box.AnchoredX;
+        Assert.True(Counts(() => _host.RunSeconds(0.5f)));
+        Assert.NotEqual(before, _box.AnchoredX);
+    }
+
+    [Fact]
     public void Endless_tweens_of_hidden_nodes_hold_and_others_finish_as_ever()
     {
         var inner = _hidden.Find("Inner")!;
