@@ -217,11 +217,19 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
 
     private void Add(Texture2D tex, Vector3 p0, Vector2 t0, Vector3 p1, Vector2 t1, Vector3 p2, Vector2 t2, Vector3 p3, Vector2 t3, XnaColor c)
     {
-        _fill += MathF.Abs((p1.X - p0.X) * (p3.Y - p0.Y) - (p1.Y - p0.Y) * (p3.X - p0.X));
-        _bx0 = MathF.Min(_bx0, MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)));
-        _bx1 = MathF.Max(_bx1, MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)));
-        _by0 = MathF.Min(_by0, MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)));
-        _by1 = MathF.Max(_by1, MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)));
+        float qx0 = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), qx1 = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        float qy0 = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), qy1 = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        _bx0 = MathF.Min(_bx0, qx0); _bx1 = MathF.Max(_bx1, qx1);
+        _by0 = MathF.Min(_by0, qy0); _by1 = MathF.Max(_by1, qy1);
+        // Fill as the GPU does it: the quad's area, less the share of its bounds the clip cuts away.
+        float box = (qx1 - qx0) * (qy1 - qy0);
+        if (box > 0f)
+        {
+            var clip = _clips[^1];
+            float cw = MathF.Min(qx1, clip.Right) - MathF.Max(qx0, clip.Left), ch = MathF.Min(qy1, clip.Bottom) - MathF.Max(qy0, clip.Top);
+            if (cw > 0f && ch > 0f)
+                _fill += MathF.Abs((p1.X - p0.X) * (p3.Y - p0.Y) - (p1.Y - p0.Y) * (p3.X - p0.X)) * (cw * ch / box);
+        }
         if (tex != _texture || _quads == MaxQuads) { Flush(); _texture = tex; }
         int v = _quads * 4;
         _vertices[v] = new VertexPositionColorTexture(p0, c, t0);
