@@ -29,6 +29,7 @@ public sealed partial class DesktopHost
         if (!_compactPending || _sinceScene.Elapsed.TotalSeconds < CompactAfterSeconds) return;
         _compactPending = false;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        SpriteRasterizer.TrimCaches();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         // The art's rasterizing and decoding freed much native memory too (Skia, the PNG codec, the GL
         // driver's staging copies); glibc keeps freed blocks in its arenas until asked to give them back.

@@ -141,6 +141,12 @@ public static class SpriteRasterizer
         catch (Exception e) { Log.Warning($"Could not keep the art cache file '{file}': {e.Message}"); }
     }
 
+    /// <summary>
+    /// Gives back what Skia keeps between pictures (its resource and glyph caches): once the art of a screen
+    /// is made, nothing will use it soon, and it would otherwise stay in the process for the whole session.
+    /// </summary>
+    public static void TrimCaches() => SKGraphics.PurgeAllCaches();
+
     /// <summary>Decodes a PNG (or JPEG) file to premultiplied RGBA.</summary>
     public static RasterImage DecodeFile(string file)
     {
