@@ -31,18 +31,7 @@ public sealed partial class DesktopHost
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         SpriteRasterizer.TrimCaches();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        // The art's rasterizing and decoding freed much native memory too (Skia, the PNG codec, the GL
-        // driver's staging copies); glibc keeps freed blocks in its arenas until asked to give them back.
-        if (OperatingSystem.IsLinux())
-        {
-            try { MallocTrim(0); }
-            catch (DllNotFoundException) { }
-            catch (EntryPointNotFoundException) { }
-        }
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int MallocTrim(nuint pad);
 
     private void ReportStats()
     {
