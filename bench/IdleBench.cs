@@ -14,9 +14,20 @@ namespace Heartspin.Bench;
 /// Build first: dotnet build -c Release src/Desktop.
 /// Run: dotnet run -c Release --project bench -- idle [--runs N] [--seconds S] [--only=CASE,CASE] [--no-rest]
 /// </summary>
-public static class IdleBench
+public static partial class IdleBench
 {
     private sealed record Case(string Name, string? Tab, string Budget);
+
+    // What the minimized case (IdleBench.Minimized.cs) measures with.
+    private const int Runs = 4;
+    private const double SettleSeconds = 4, IdleSeconds = 10;
+    private const string FirstFrameLine = WindowRun.FirstFrameLine;
+    private const int ScClockTicks = 2;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "sysconf")]
+    private static extern long SysConf(int name);
+
+    private static long CpuTicks(int pid) => WindowRun.CpuTicks(pid);
 
     private static readonly Case[] Cases =
     {
@@ -92,6 +103,7 @@ public static class IdleBench
             }
             if (starts.Count > 0)
                 Console.WriteLine(FormattableString.Invariant($"  start to first frame (warm loading runs): median {WindowRun.Median(starts):0} ms (budget 2000 ms)"));
+            RunMinimized(program, display, data);
         }
         finally
         {

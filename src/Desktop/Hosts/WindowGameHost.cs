@@ -16,7 +16,14 @@ public sealed class WindowGameHost : IGameHost
     {
         // The loading screen and the home page draw from these; other pages' art waits in the art cache.
         ArtPrefetch.FirstScreens = new[] { "art/ui/", "art/chapter_1/" };
-        _host = new DesktopHost(new DesktopHostOptions { Fast = fast, RealInput = !scripted, CacheFolder = cacheFolder });
+        _host = new DesktopHost(new DesktopHostOptions
+        {
+            Fast = fast, RealInput = !scripted, CacheFolder = cacheFolder,
+            // A scripted run opens at the default size, whatever the player last left, so its frames are comparable.
+            PlacementFile = scripted ? null : Path.Combine(AppPaths.DataDir, WindowPlacement.FileName),
+            IconArt = "art/app/icon.svg",
+        });
+        WindowTitle.Follow();
         _host.Ready += () =>
         {
             _ready = true;

@@ -30,6 +30,8 @@ public class ChapterLevelNode : Component
     public Label? m_TextPreviewCost;
     public Button? m_ButtonBuy;
     public Button? m_ButtonReview;
+    /// <summary>A small picture of what the stage changes in the café.</summary>
+    public Image? m_IconPiece;
 
     private ConfigStage? _cfg;
     private bool _subscribed;
@@ -61,8 +63,9 @@ public class ChapterLevelNode : Component
         if (m_ButtonReview != null) m_ButtonReview.Node.Name = "ButtonReview" + cfg.StageId;
         if (m_ButtonBuy != null) m_ButtonBuy.Node.Name = "ButtonBuy";
         m_TextName?.SetText(cfg.StageName);
-        var avatar = ChapterArt.Avatar(DynamicTextures.Instance?.ChapterAvatar, cfg.ActorId);
+        var avatar = ChapterArt.Avatar(t => t.ChapterAvatar, cfg.ActorId);
         if (avatar != null) foreach (var image in m_IconAvatar) image.Sprite = avatar;
+        ShowPiece(cfg);
         var ui = UIController.Instance;
         if (ui != null && !_subscribed)
         {
@@ -71,6 +74,16 @@ public class ChapterLevelNode : Component
             _subscribed = true;
         }
         SetState(state);
+    }
+
+    private void ShowPiece(ConfigStage cfg)
+    {
+        if (m_IconPiece == null) return;
+        var picture = CafeSceneData.For(cfg.ChapterId)?.PictureOf(cfg.StageId);
+        var sprite = picture == null ? null : ArtLoad.Find(picture);
+        m_IconPiece.Sprite = sprite;
+        // The bubble is the icon's parent: a stage that changes nothing shows none.
+        (m_IconPiece.Node.Parent ?? m_IconPiece.Node).SetActive(sprite != null);
     }
 
     protected override void OnDestroy()
@@ -106,8 +119,6 @@ public class ChapterLevelNode : Component
             3 => textures?.ChapterRewardCloth,
             _ => null,
         };
-        // A scene without the shared pictures still shows the shipped ones.
-        if ((list == null || list.Count == 0) && ChapterArt.RewardPicture(_cfg.RewardType) is { } shipped) list = new List<Sprite> { shipped };
         if (list == null || list.Count == 0)
         {
             Log.Warning("Cannot find chapter reward icon type=" + _cfg.RewardType);

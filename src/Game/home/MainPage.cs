@@ -43,7 +43,11 @@ public class MainPage : BasePage
 
     public override void OnStart()
     {
-        if (UIController.Instance is { m_PopBase: not null } ui) PopActorLayout.Ensure(ui);
+        if (UIController.Instance is { m_PopBase: not null } ui)
+        {
+            PopActorLayout.Ensure(ui);
+            PopWardrobeLayout.Ensure(ui);
+        }
         if (GameController.Instance != null) GameController.Instance.ChangeChapter(Player.CurrChapter);
         else OnChapterChanged();
     }
@@ -64,7 +68,9 @@ public class MainPage : BasePage
         _velocity = Vec2.Zero;
         if (_cameraDepth.Length > 0)
         {
-            float design = CameraAdjust.Instance?.DesignSize.X ?? 720f;
+            // The design width: the window host fits the 720 × 1280 design into the window whole and
+            // letter-boxes the rest, so no camera needs widening for narrow screens.
+            float design = SceneManager.DesignSize.X;
             _boderX = _cameraDepth[0].Node.Width * 0.5f - design * 0.5f;
         }
     }

@@ -6,12 +6,16 @@ namespace Heartspin;
 /// <summary>Walks the light quickly from the last landing to the next one (backwards after a reset slot).</summary>
 public class LotteryStateGift : LotteryState
 {
+    // One wait for every step of the walk, its length set anew each time.
+    private readonly WaitForSeconds _step = new(0f);
+
     public (float Fast, float Slow) m_SpeedRange = (0.02f, 0.5f);
 
     private LotteryItem? _target, _from;
     private float _currSpeed;
     private int _currIndex;
     private bool _reverse, _isReverse;
+    private double _due;
 
     public LotteryStateGift() { m_Status = LotteryStatus.Gift; }
 
@@ -24,12 +28,12 @@ public class LotteryStateGift : LotteryState
         if (_target == null) { _page.ChangeState(LotteryStatus.Reward); return; }
         _currIndex = _reverse ? GetPrevIndex(_page.CurrentLightIndex) : GetNextIndex(_page.CurrentLightIndex);
         _currSpeed = _isReverse ? 0.05f : m_SpeedRange.Fast;
+        _due = GameTime.Time;
         StartCoroutine(Walk());
     }
 
     private IEnumerator Walk()
     {
-        var wait = new WaitForSeconds(_currSpeed);
         while (true)
         {
             _page.CurrentLightIndex = _currIndex;
@@ -38,7 +42,7 @@ public class LotteryStateGift : LotteryState
             slot.OnCross(0.4f);
             if (slot == _target) break;
             _currIndex = _reverse ? GetPrevIndex(_currIndex) : GetNextIndex(_currIndex);
-            yield return wait;
+            if (LotterySpeed.Next(ref _due, _currSpeed, _step) is { } wait) yield return wait;
         }
         if (_page.LightingShow < _page.LightingRemain && _page.LightingStart != null)
         {

@@ -25,6 +25,7 @@ public class LotteryStateRun : LotteryState
     private int _accelerateStep, _breakStep, _stableStep, _breakIndex, _moveStep;
     private float _accelerateEach, _breakEach;
     private RunType _currRunType;
+    private double _due;
 
     public LotteryStateRun() { m_Status = LotteryStatus.Run; }
 
@@ -46,6 +47,7 @@ public class LotteryStateRun : LotteryState
         _currSpeed = m_SpeedRange.Slow;
         if (_currIndex >= n) _currIndex = 0;
         Sound(AudioSounds.LotteryRolling);
+        _due = GameTime.Time;
         StartCoroutine(Run());
     }
 
@@ -80,7 +82,7 @@ public class LotteryStateRun : LotteryState
                     break;
             }
             _currIndex = GetNextIndex(_currIndex);
-            yield return _step.Again(_currSpeed);
+            if (LotterySpeed.Next(ref _due, _currSpeed, _step) is { } wait) yield return wait;
         }
     }
 }
