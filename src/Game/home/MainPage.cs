@@ -201,10 +201,12 @@ public class MainPage : BasePage
             // No actor to carry it (a chapter without her): pay the minute straight away.
             if (actor == null || actor.m_OnlineCoin == null) PayMinute(profile.GoldPerMin);
             else actor.OnUpdateSecond(target, profile.GoldPerMin);
-            yield return new WaitForSeconds(0.5f);
+            yield return CoinStep;
         }
         _onlineCoin = null;
     }
+
+    private static readonly WaitForSeconds CoinStep = new(0.5f);
 
     // ---------------------------------------------------------------- cloth sequence
 

@@ -8,6 +8,7 @@ namespace Heartspin;
 /// </summary>
 public class LotteryPage : BasePage
 {
+    private static readonly WaitForSeconds HeartStep = new(0.1f), HeartsDone = new(0.5f);
     public LotteryEffectManager? m_Effects;
     public Node m_Container = null!;
     /// <summary>Builds one slot under the given parent.</summary>
@@ -402,10 +403,10 @@ public class LotteryPage : BasePage
                 if (filled == null || !filled.ActiveSelf) continue;
                 filled.SetActive(false);
                 heart.GetChild(1)?.GetChild(0)?.GetComponent<ParticleEmitter>()?.Play();
-                yield return new WaitForSeconds(LotterySpeed.Scale(0.1f));
+                yield return HeartStep.Again(LotterySpeed.Scale(0.1f));
             }
         }
-        yield return new WaitForSeconds(LotterySpeed.Scale(0.5f));
+        yield return HeartsDone.Again(LotterySpeed.Scale(0.5f));
         Log.Info("PlayLotteryMax FlyItemFrom Complete, excute callback");
         callback?.Invoke();
         AudioManager.Instance?.PlaySound(AudioSounds.LotteryGetBigReward, 1, false);
