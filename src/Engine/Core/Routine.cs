@@ -3,7 +3,22 @@ using System.Collections;
 namespace Heartspin.Engine;
 
 /// <summary>Waits a number of seconds of scaled game time.</summary>
-public sealed class WaitForSeconds { public readonly float Seconds; public WaitForSeconds(float seconds) { Seconds = seconds; } }
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) { Seconds = seconds; }
+
+    public float Seconds { get; private set; }
+
+    /// <summary>
+    /// The same wait with another length, for a routine that waits a changing time every step: the length
+    /// is read when the routine yields it, so one instance serves every step without allocating.
+    /// </summary>
+    public WaitForSeconds Again(float seconds)
+    {
+        Seconds = seconds;
+        return this;
+    }
+}
 
 /// <summary>Waits a number of seconds of real time.</summary>
 public sealed class WaitForSecondsRealtime { public readonly float Seconds; public WaitForSecondsRealtime(float seconds) { Seconds = seconds; } }
@@ -103,7 +118,7 @@ public static class Routines
         if (r.Until != null)
         {
             bool v;
-            try { v = r.Until(); } catch (Exception e) { Log.Error("Routine condition failed: " + e); Stop(r); return false; }
+            try { v = r.Until(); } catch (Exception e) { Log.Error("Routine condition failed: " + e.Message, e); Stop(r); return false; }
             if (v == r.UntilNegate) return false;
             r.Until = null;
         }
@@ -127,7 +142,7 @@ public static class Routines
             catch (Exception e)
             {
                 if (FrameLoop.PropagateExceptions) { Stop(r); throw; }
-                Log.Error($"Routine of {r.Owner?.GetType().Name ?? "<none>"} failed: {e}");
+                Log.Error($"Routine of {r.Owner?.GetType().Name ?? "<none>"} failed: {e.Message}", e);
                 Stop(r);
                 return;
             }
