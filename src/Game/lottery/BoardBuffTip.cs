@@ -17,15 +17,22 @@ public class BoardBuffTip : Component
         set => PlayerData.Store?.SetInt(ShownKey, value ? 1 : 0);
     }
 
+    /// <summary>Seconds the board must stand idle before the tip.</summary>
+    public const float IdleFirst = 2f;
     private bool _done;
-    private float _wait;
+    private float _wait = IdleFirst;
 
     protected override void Update()
     {
         if (_done) return;
         var ui = UIController.Instance;
-        if (ui == null || ui.Locked || ui.IsSliding || ui.IsPopOpen || ui.CurrentPage is not LotteryPage page) return;
-        // A look twice a second is plenty, and keeps the idle board's frames free of work.
+        if (ui == null || ui.Locked || ui.IsSliding || ui.IsPopOpen || ui.CurrentPage is not LotteryPage page)
+        {
+            _wait = IdleFirst;
+            return;
+        }
+        // The player looks at the board a moment first (a spin started at once comes before the tip);
+        // after that a look twice a second is plenty, and keeps the idle board's frames free of work.
         _wait -= GameTime.DeltaTime;
         if (_wait > 0f) return;
         _wait = 0.5f;

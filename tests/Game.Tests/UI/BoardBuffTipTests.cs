@@ -16,16 +16,16 @@ public class BoardBuffTipTests
         Assert.Equal(0, TipsSaying(f, text));
 
         f.Click("TabLottery");
-        f.Seconds(1.5f);
+        f.Seconds(BoardBuffTip.IdleFirst + 1.5f);
         Assert.Contains(f.UI.CurrentPage!.Node.GetComponentsInChildren<LotteryItem>(), i => i.Buff != LotteryBuff.Normal);
         Assert.Equal(1, TipsSaying(f, text));
         Assert.True(BoardBuffTip.Shown);
 
-        f.Seconds(5f);
+        f.Seconds(6f);
         f.Click("TabHome");
         f.Seconds(1f);
         f.Click("TabLottery");
-        f.Seconds(1.5f);
+        f.Seconds(BoardBuffTip.IdleFirst + 1.5f);
         Assert.Equal(0, TipsSaying(f, text));
     }
 }

@@ -34,12 +34,12 @@ public class ChapterCelebrationTests
         using (var f = Finished(p => p.StoryId = 112))
         {
             ConfigTables.Instance.Init();
-            PlayerData.Instance.StoryId = 112;
+            // The last story, cut short by closing the game, plays again first.
+            MainPage.Instance!.StartStory(112);
             f.Seconds(1.5f);
             Assert.IsNotType<PopChapterComplete>(f.UI.CurrentPop);
-            PlayerData.Instance.StoryId = 0;
-            f.Seconds(1f);
-            Assert.IsType<PopChapterComplete>(f.UI.CurrentPop);
+            MainPage.Instance.CurrentChapter!.EndStory();
+            Assert.True(f.Host.RunUntil(() => f.UI.CurrentPop is PopChapterComplete, 5f));
         }
         using (var f = new MainSceneFixture(p => p.Stage = 12))
         {
