@@ -40,6 +40,15 @@ public class LoadingSceneTests : IDisposable
         PlayerData.ResetInstance();
         PlayerData.Store = null;
         LoadingSceneSteps.Reset();
+        // The scene this loaded is dropped without being destroyed, so its pages would stay the game's pages.
+        UIController.Instance = null;
+        TipsController.Instance = null;
+        GameController.Instance = null;
+        MainPage.Instance = null;
+        ChapterPage.Instance = null;
+        LotteryPage.Instance = null;
+        AlbumPage.Instance = null;
+        PanelGuide.Instance = null;
         _host.Dispose();
     }
 

@@ -46,6 +46,11 @@ public sealed class AlbumWorld : IDisposable
 
     public AlbumWorld()
     {
+        // The game controller calls on whichever home, chapter and lottery pages were made last; a scene
+        // built by an earlier test has them pointing at its real chapters, which these small tables cannot build.
+        MainPage.Instance = null;
+        ChapterPage.Instance = null;
+        LotteryPage.Instance = null;
         FrameLoop.PropagateExceptions = true;
         Log.ClearRecent();
         Utils.ClockOverride = () => Clock;
