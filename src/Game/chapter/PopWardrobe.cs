@@ -40,7 +40,7 @@ public class PopWardrobe : BasePop
         _actorId = actorId;
         if (m_Figure != null)
         {
-            m_Figure.Data = ChapterActorLayout.LoadSkeleton(actorId);
+            m_Figure.Data = ChapterActorLayout.LoadSkeleton(actorId, Chapter);
             m_Figure.Node.Size = new Vec2(m_Figure.Width, m_Figure.Height);
             Wardrobe.DressAll(m_Figure, actorId, Chapter);
         }
