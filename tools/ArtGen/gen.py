@@ -59,6 +59,8 @@ def collect():
     files.update(album.all_files())
     import cafe
     files.update(cafe.all_files())
+    import chapter2
+    files.update(chapter2.all_files())
     return files
 
 
