@@ -741,16 +741,15 @@ def splash_jump():
     body = [s, rect(0, 0, AW, 120, 0, fill=ROOF), rect(0, 120, AW, 24, 0, fill=WOOD),
             rect(40, 140, 30, 620, 6, fill="#C9A18A"), rect(650, 140, 30, 620, 6, fill="#C9A18A"),
             rect(0, 720, AW, 240, 0, fill="#B9B1B6"), puddle(360, 800, 230, 40),
-            # a sneaker landing in the middle, water flying up around it
-            path("M300 780q-10 -60 40 -70l60 -6q40 0 40 40v20q0 16 -20 16h-110q-14 0 -10 0z", fill="#FFFFFF",
-                 stroke=TEAL, stroke_width="5"),
-            path("M296 770h150", stroke=TEAL, stroke_width="8"),
-            path("M310 740q30 -40 60 -20M380 720q20 -20 40 -10", fill="none", stroke=MINT, stroke_width="6")]
+            # caught mid-jump over the puddle she has just stomped in
+            ellipse(360, 800, 110, 16, fill="#8E8A9C", opacity="0.35")]
+    from album import dancer
+    body.append(dancer(370, 520, 0.95))
     rnd = random.Random(9)
     for _ in range(30):
         a = rnd.uniform(math.pi * 1.05, math.pi * 1.95)
         d = rnd.uniform(90, 300)
-        x, y = 370 + d * math.cos(a), 780 + d * math.sin(a) * 1.2
+        x, y = 360 + d * math.cos(a), 800 + d * math.sin(a) * 0.9
         r = rnd.uniform(6, 18)
         body.append(ellipse(x, y, r * 0.8, r, fill="#CFE6F7", stroke="#FFFFFF", stroke_width="2", opacity="0.9"))
     body += [path("M200 780q-40 -60 -80 -40M540 780q40 -60 80 -40", fill="none", stroke="#CFE6F7", stroke_width="8",
@@ -765,8 +764,8 @@ def two_of_her_in_the_glass():
             rect(80, 200, 560, 460, 14, fill="#FFE9B0", stroke="#5E9C8E", stroke_width="10"),
             rect(0, 760, AW, 200, 0, fill="#9A93A6")]
     from album import dancer
-    body += [g(dancer(260, 640, 0.9), opacity="0.55"), g(dancer(470, 880, 1.05)),
-             drops(0, 0, AW, 960, 60, 10, op=0.5), puddle(470, 900, 140, 18)]
+    body += [g(dancer(260, 450, 0.7), opacity="0.55"), g(dancer(470, 630, 0.92)),
+             drops(0, 0, AW, 960, 60, 10, op=0.5), puddle(470, 860, 140, 18)]
     return d1, "".join(body)
 
 
@@ -782,7 +781,7 @@ def night_rainbow():
     for i, x in enumerate(range(60, AW, 100)):
         body.append(paper_lantern(x, 600, 1.2, (CORAL, "#FFB86B")[i % 2], lit=True))
     from album import dancer
-    body += [g(dancer(360, 900, 1.0)), puddle(360, 910, 200, 24, col="#6E6496"),
+    body += [puddle(360, 880, 200, 24, col="#6E6496"), g(dancer(360, 660, 0.95)),
              sparkle(130, 160, 14), sparkle(600, 120, 18), sparkle(420, 80, 10)]
     return d1, "".join(body)
 
