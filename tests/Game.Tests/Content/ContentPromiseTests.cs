@@ -18,8 +18,17 @@ public class ContentPromiseTests
         [1] = "head", [2] = "coat", [3] = "leg", [4] = "hand", [5] = "neck", [6] = "earring",
     };
 
-    /// <summary>The sets that art exists for: head_1, coat_1, coat_2, leg_1, neck_1, earring_1 per heroine.</summary>
-    private static readonly HashSet<string> DrawnClothSets = new() { "head_1", "coat_1", "coat_2", "leg_1", "neck_1", "earring_1" };
+    /// <summary>The sets each chapter brings every heroine (chapter 1: head_1, coat_1, coat_2, leg_1, neck_1, earring_1).</summary>
+    private static HashSet<string> DrawnClothSets(int chapter) => chapter == 1
+        ? new() { "head_1", "coat_1", "coat_2", "leg_1", "neck_1", "earring_1" }
+        : new() { $"head_{chapter}", $"coat_{chapter + 1}", $"leg_{chapter}", $"neck_{chapter}", $"earring_{chapter}", $"hand_{chapter - 1}" };
+
+    public static TheoryData<int> Chapters()
+    {
+        var data = new TheoryData<int>();
+        foreach (var c in ChapterIds()) data.Add(c);
+        return data;
+    }
 
     private static readonly string[] UiKeys =
     {
@@ -40,13 +49,13 @@ public class ContentPromiseTests
         }
         foreach (var r in Config("message"))
             foreach (var key in r[1].Split(',')) yield return (key, "message " + r[0]);
-        foreach (var r in Chapter("faq"))
+        foreach (var r in AllChapters("faq"))
         {
             var q = r[0] + "_" + r[1];
             yield return (q + "_q", "question");
             for (int i = 1; i <= 3; i++) { yield return (q + "_a" + i, "question"); yield return (q + "_r" + i, "question"); }
         }
-        foreach (var r in Chapter("story")) yield return (r[2], "story " + r[0]);
+        foreach (var r in AllChapters("story")) yield return (r[2], "story " + r[0]);
         for (int a = 1; a <= 3; a++) { yield return ("ui_actor_name_" + a, "actor"); yield return ("ui_actor_intro_" + a, "actor"); }
         for (int g = 1; g <= 16; g++) yield return ("guide_" + g, "tutorial");
         foreach (var k in UiKeys) yield return (k, "ui");
@@ -91,7 +100,7 @@ public class ContentPromiseTests
     {
         // answer buttons, message lines and tutorial lines are shown (or typed) as one piece
         var texts = AllTexts();
-        var whole = Chapter("faq").SelectMany(r => Enumerable.Range(1, 3).Select(i => $"{r[0]}_{r[1]}_a{i}"))
+        var whole = AllChapters("faq").SelectMany(r => Enumerable.Range(1, 3).Select(i => $"{r[0]}_{r[1]}_a{i}"))
             .Concat(Config("message").SelectMany(r => r[1].Split(',')))
             .Concat(Enumerable.Range(1, 16).Select(g => "guide_" + g))
             .Concat(texts.Keys.Where(k => k.StartsWith("prologue", StringComparison.Ordinal)));
@@ -116,11 +125,15 @@ public class ContentPromiseTests
     {
         var items = Config("item").ToDictionary(r => Int(r, 0));
         var messages = Config("message").ToDictionary(r => Int(r, 0));
-        var questions = Chapter("faq").GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
-        var stories = Chapter("story").GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
+        var questions = AllChapters("faq").GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
+        var stories = AllChapters("story").GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
 
         foreach (var s in Config("stage"))
         {
+            // a stage's question and story come from its own chapter's folder
+            int chapter = Int(s, 0);
+            if (Int(s, 5) == 1) Assert.Contains(Chapter("faq", chapter), q => q[0] == s[6]);
+            if (Int(s, 7) != 0) Assert.Contains(Chapter("story", chapter), r => r[0] == s[7]);
             int actor = Int(s, 4), type = Int(s, 5), reward = Int(s, 6), story = Int(s, 7);
             switch (type)
             {
@@ -154,28 +167,39 @@ public class ContentPromiseTests
         }
         foreach (var r in Config("lottery")) Assert.True(items.ContainsKey(Int(r, 0)), "lottery item " + r[0]);
         foreach (var r in Config("sign").Concat(Config("shop"))) Assert.True(items.ContainsKey(Int(r, 0)), "reward item " + r[0]);
-        foreach (var r in Chapter("story")) Assert.InRange(Int(r, 1), 1, 3);
+        foreach (var r in AllChapters("story")) Assert.InRange(Int(r, 1), 1, 3);
     }
 
-    [Fact]
-    public void StageTableMeetsTheChapterRules()
+    [Theory, MemberData(nameof(Chapters))]
+    public void StageTableMeetsTheChapterRules(int chapter)
     {
-        var stages = Config("stage");
-        var stories = Chapter("story").GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
+        var stages = Config("stage").Where(s => Int(s, 0) == chapter).ToList();
+        var stories = Chapter("story", chapter).GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
         Assert.Equal(12, stages.Count);
         Assert.Equal(Enumerable.Range(1, 12), stages.Select(s => Int(s, 1)));
         Assert.All(stages, s => Assert.Equal(18, s.Length));
         Assert.Equal(new[] { 1, 2, 3 }, stages.Select(s => Int(s, 5)).Distinct().Order());
         Assert.All(stages.GroupBy(s => Int(s, 4)), g => Assert.InRange(g.Count(), 3, 5));
-        // the tutorial: stage 1 is a question without a clear story; stage 3 ends in a story or question
-        Assert.Equal(1, Int(stages[0], 5));
-        Assert.Equal(0, Int(stages[0], 7));
-        Assert.True(Int(stages[2], 5) == 1 || Int(stages[2], 7) != 0);
-        // a question stage with a clear story during the tutorial would start the story and the guide together
-        Assert.False(Int(stages[2], 5) == 1 && Int(stages[2], 7) != 0);
+        if (chapter == 1)
+        {
+            // the tutorial: stage 1 is a question without a clear story; stage 3 ends in a story or question
+            Assert.Equal(1, Int(stages[0], 5));
+            Assert.Equal(0, Int(stages[0], 7));
+            Assert.True(Int(stages[2], 5) == 1 || Int(stages[2], 7) != 0);
+            // a question stage with a clear story during the tutorial would start the story and the guide together
+            Assert.False(Int(stages[2], 5) == 1 && Int(stages[2], 7) != 0);
+        }
+        else
+        {
+            // the curve goes on: a later chapter's first stage costs more than the chapter before it ended at
+            var before = Config("stage").Where(s => Int(s, 0) == chapter - 1).ToList();
+            Assert.True(Int(stages[0], 3) > Int(before[^1], 3) * 0.8, "the chapter's prices start near where the last one ended");
+            Assert.True(Real(stages[0], 9) >= Real(before[^1], 9), "incomes rise from chapter to chapter");
+        }
         Assert.True(stages.Count(s => Int(s, 7) != 0) >= 4, "several stages carry a clear story");
+        Assert.NotEqual(0, Int(stages[^1], 7));
         Assert.All(stages, s => Assert.True(Real(s, 8) > 0 || Real(s, 9) > 0, $"stage {s[1]} raises no income"));
-        for (int i = 5; i < stages.Count; i++) Assert.True(Int(stages[i], 3) > Int(stages[i - 1], 3), "costs rise after the tutorial");
+        for (int i = chapter == 1 ? 5 : 1; i < stages.Count; i++) Assert.True(Int(stages[i], 3) > Int(stages[i - 1], 3), "costs rise after the tutorial");
 
         foreach (var (id, lines) in stories)
         {
@@ -186,10 +210,10 @@ public class ContentPromiseTests
         }
     }
 
-    [Fact]
-    public void QuestionWeightsRewardSomeAnswersClearly()
+    [Theory, MemberData(nameof(Chapters))]
+    public void QuestionWeightsRewardSomeAnswersClearly(int chapter)
     {
-        var rows = Chapter("faq");
+        var rows = Chapter("faq", chapter);
         foreach (var g in rows.GroupBy(r => Int(r, 0)))
         {
             foreach (var r in g)
@@ -203,12 +227,13 @@ public class ContentPromiseTests
         Assert.All(rows.GroupBy(r => Int(r, 0) / 100000), g => Assert.InRange(g.Select(r => r[0]).Distinct().Count(), 2, 4));
     }
 
-    [Fact]
-    public void ItemsUseTheSharedIconNamesAndClothIds()
+    [Theory, MemberData(nameof(Chapters))]
+    public void ItemsUseTheSharedIconNamesAndClothIds(int chapter)
     {
         var clothPerActor = new Dictionary<int, List<string>>();
         foreach (var r in Config("item"))
         {
+            if (Int(r, 2) == 4 && Int(r, 3) != chapter) continue;
             int id = Int(r, 0), belong = Int(r, 1), type = Int(r, 2), set = Int(r, 4), parts = Int(r, 9);
             Assert.Equal(10, r.Length);
             if (type == 4)
@@ -216,8 +241,7 @@ public class ContentPromiseTests
                 Assert.True(SlotNames.TryGetValue(parts, out var slot), $"cloth {id}: parts {parts}");
                 Assert.Equal(4000000 + belong * 100 + parts * 10 + set, id);
                 Assert.Equal($"cloth_{belong}_{slot}_{set}", r[7]);
-                Assert.Contains($"{slot}_{set}", DrawnClothSets);
-                Assert.Equal(1, Int(r, 3));
+                Assert.Contains($"{slot}_{set}", DrawnClothSets(chapter));
                 (clothPerActor.TryGetValue(belong, out var l) ? l : clothPerActor[belong] = new()).Add($"{slot}_{set}");
             }
             else
@@ -227,7 +251,7 @@ public class ContentPromiseTests
             }
         }
         Assert.Equal(new[] { 1, 2, 3 }, clothPerActor.Keys.Order());
-        Assert.All(clothPerActor.Values, l => Assert.Equal(DrawnClothSets.Order(), l.Order()));
+        Assert.All(clothPerActor.Values, l => Assert.Equal(DrawnClothSets(chapter).Order(), l.Order()));
     }
 
     [Fact]
@@ -260,18 +284,21 @@ public class ContentPromiseTests
         Assert.Contains(Config("random_msg"), r => r[0] == board[4][0]);
     }
 
-    [Fact]
-    public void MessagesHavePicturesOfEveryPriceKind()
+    [Theory, MemberData(nameof(Chapters))]
+    public void MessagesHavePicturesOfEveryPriceKind(int chapter)
     {
-        var messages = Config("message");
-        Assert.Contains(messages, m => Int(m, 3) == 130001);
+        var messages = Config("message").Where(m => Int(m, 6) == chapter).ToList();
+        // picture 1 of each chapter is its fallback picture
+        Assert.Contains(messages, m => Int(m, 3) == chapter * 100000 + 30001);
+        // a chapter's messages carry its number in their thousands (100101, 100201 …)
+        Assert.All(messages, m => Assert.Equal(chapter, Int(m, 0) % 100000 / 100));
         foreach (var g in messages.GroupBy(m => Int(m, 0) / 100000))
         {
             Assert.InRange(g.Count(), 4, 6);
             var pictures = g.Where(m => Int(m, 2) != 0).ToList();
             Assert.Equal(new[] { 0, 1, 2 }, pictures.Select(m => Int(m, 4)).Order());
             // every heroine's pictures are her own album ids
-            int first = 130001 + (g.Key - 1) * 3;
+            int first = chapter * 100000 + 30001 + (g.Key - 1) * 3;
             Assert.All(pictures, m => Assert.InRange(Int(m, 3), first, first + 2));
             Assert.All(pictures.Where(m => Int(m, 4) != 0), m => Assert.True(Int(m, 5) > 0));
         }
@@ -295,16 +322,20 @@ public class ContentPromiseTests
         Heartspin.Engine.Log.ClearRecent();
         var tables = ConfigTables.FromShippedTables();
         tables.Init();
-        tables.LoadQuestions(TextAsset.Load("chapters/chapter_1/faq.txt"));
-        tables.LoadStory(TextAsset.Load("chapters/chapter_1/story.txt"));
+        int chapters = tables.Chapter.Count;
+        foreach (var id in tables.Chapter.Keys)
+        {
+            tables.LoadQuestions(TextAsset.Load($"chapters/chapter_{id}/faq.txt"));
+            tables.LoadStory(TextAsset.Load($"chapters/chapter_{id}/story.txt"));
+            Assert.Equal(12, tables.Chapter[id].Stages.Count);
+        }
         Assert.DoesNotContain(Heartspin.Engine.Log.Recent, l => l.Level != Heartspin.Engine.LogLevel.Log);
-        Assert.Equal(12, tables.Chapter[1].Stages.Count);
         Assert.Equal(20, tables.Lottery.Count);
-        Assert.Equal(6, tables.Question.Count);
+        Assert.Equal(6 * chapters, tables.Question.Count);
         Assert.All(tables.Question.Values, q => Assert.Equal(3, q.Steps.Count));
-        Assert.Equal(15, tables.Messages.Count);
+        Assert.Equal(15 * chapters, tables.Messages.Count);
         Assert.Equal(7, tables.Sign.Count);
-        Assert.Equal(18, tables.Items.Values.Count(i => i.Type == 4));
+        Assert.Equal(18 * chapters, tables.Items.Values.Count(i => i.Type == 4));
         Assert.All(tables.Items.Values.Where(i => i.Type == 4), i => Assert.NotEqual(ActorSlotTypes.None, i.ClothSlotType));
     }
 }
