@@ -1,7 +1,7 @@
 namespace Heartspin.Engine;
 
 /// <summary>Keys the game reacts to (besides typed text).</summary>
-public enum Key { None, Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab, Up, Down }
+public enum Key { None, Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab, Up, Down, Space, Digit1, Digit2, Digit3, Digit4, F11 }
 
 /// <summary>
 /// Routes pointer, wheel and keyboard input to the nodes of the live scenes. Hosts feed it in canvas
