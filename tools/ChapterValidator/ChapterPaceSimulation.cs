@@ -1,4 +1,4 @@
-namespace Heartspin.Game.Tests.Content;
+namespace Heartspin.ContentTools;
 
 /// <summary>
 /// A player who, after the tutorial, stays on the lottery page: spins while there is energy, buys the
