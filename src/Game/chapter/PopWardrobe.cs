@@ -104,6 +104,9 @@ public class PopWardrobe : BasePop
                 cell.Find("Worn")?.SetActive(piece.Owned && piece.Set == worn);
                 cell.Find("Badge")?.SetActive(Wardrobe.IsUnseen(piece.ItemId));
             }
+            // Each chapter brings a set more; a row that outgrows its width shrinks to keep every piece in view.
+            float need = 8 + index * (PopWardrobeLayout.CellSize + PopWardrobeLayout.CellGap), have = cells.Width;
+            cells.Scale = need > have && have > 0 ? Vec2.One * (have / need) : Vec2.One;
         }
     }
 
