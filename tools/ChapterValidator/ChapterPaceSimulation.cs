@@ -31,6 +31,7 @@ public sealed class ChapterPaceSimulation
     private int _multipleSlot = -1, _multipleValue;
     private readonly HashSet<int> _group = new();
 
+    /// <param name="chapterId">The chapter played; every stage of the chapters before it counts as cleared.</param>
     public ChapterPaceSimulation(ConfigTables tables, int seed, int chapterId = 1)
     {
         _tables = tables;

@@ -9,7 +9,7 @@ public class ChapterValidatorTests
     public static TheoryData<int> Chapters()
     {
         var data = new TheoryData<int>();
-        foreach (var c in ContentFiles.ChapterIds()) data.Add(c);
+        foreach (var c in ContentFiles.ChapterIds) data.Add(c);
         return data;
     }
 

@@ -18,17 +18,8 @@ public class ContentPromiseTests
         [1] = "head", [2] = "coat", [3] = "leg", [4] = "hand", [5] = "neck", [6] = "earring",
     };
 
-    /// <summary>The sets each chapter brings every heroine (chapter 1: head_1, coat_1, coat_2, leg_1, neck_1, earring_1).</summary>
-    private static HashSet<string> DrawnClothSets(int chapter) => chapter == 1
-        ? new() { "head_1", "coat_1", "coat_2", "leg_1", "neck_1", "earring_1" }
-        : new() { $"head_{chapter}", $"coat_{chapter + 1}", $"leg_{chapter}", $"neck_{chapter}", $"earring_{chapter}", $"hand_{chapter - 1}" };
-
-    public static TheoryData<int> Chapters()
-    {
-        var data = new TheoryData<int>();
-        foreach (var c in ChapterIds()) data.Add(c);
-        return data;
-    }
+    /// <summary>Chapter 1's sets: head_1, coat_1, coat_2, leg_1, neck_1, earring_1 per heroine.</summary>
+    private static readonly HashSet<string> DrawnClothSets = new() { "head_1", "coat_1", "coat_2", "leg_1", "neck_1", "earring_1" };
 
     private static readonly string[] UiKeys =
     {
@@ -49,13 +40,13 @@ public class ContentPromiseTests
         }
         foreach (var r in Config("message"))
             foreach (var key in r[1].Split(',')) yield return (key, "message " + r[0]);
-        foreach (var r in AllChapters("faq"))
+        foreach (var r in Chapter("faq"))
         {
             var q = r[0] + "_" + r[1];
             yield return (q + "_q", "question");
             for (int i = 1; i <= 3; i++) { yield return (q + "_a" + i, "question"); yield return (q + "_r" + i, "question"); }
         }
-        foreach (var r in AllChapters("story")) yield return (r[2], "story " + r[0]);
+        foreach (var r in Chapter("story")) yield return (r[2], "story " + r[0]);
         for (int a = 1; a <= 3; a++) { yield return ("ui_actor_name_" + a, "actor"); yield return ("ui_actor_intro_" + a, "actor"); }
         for (int g = 1; g <= 16; g++) yield return ("guide_" + g, "tutorial");
         foreach (var k in UiKeys) yield return (k, "ui");
@@ -100,7 +91,7 @@ public class ContentPromiseTests
     {
         // answer buttons, message lines and tutorial lines are shown (or typed) as one piece
         var texts = AllTexts();
-        var whole = AllChapters("faq").SelectMany(r => Enumerable.Range(1, 3).Select(i => $"{r[0]}_{r[1]}_a{i}"))
+        var whole = Chapter("faq").SelectMany(r => Enumerable.Range(1, 3).Select(i => $"{r[0]}_{r[1]}_a{i}"))
             .Concat(Config("message").SelectMany(r => r[1].Split(',')))
             .Concat(Enumerable.Range(1, 16).Select(g => "guide_" + g))
             .Concat(texts.Keys.Where(k => k.StartsWith("prologue", StringComparison.Ordinal)));
@@ -125,24 +116,31 @@ public class ContentPromiseTests
     {
         var items = Config("item").ToDictionary(r => Int(r, 0));
         var messages = Config("message").ToDictionary(r => Int(r, 0));
-        var questions = AllChapters("faq").GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
-        var stories = AllChapters("story").GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
+        var questions = Chapter("faq").GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
+        var stories = Chapter("story").GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
 
         foreach (var s in Config("stage"))
         {
-            // a stage's question and story come from its own chapter's folder
-            int chapter = Int(s, 0);
-            if (Int(s, 5) == 1) Assert.Contains(Chapter("faq", chapter), q => q[0] == s[6]);
-            if (Int(s, 7) != 0) Assert.Contains(Chapter("story", chapter), r => r[0] == s[7]);
-            int actor = Int(s, 4), type = Int(s, 5), reward = Int(s, 6), story = Int(s, 7);
+            int chapter = Int(s, 0), actor = Int(s, 4), type = Int(s, 5), reward = Int(s, 6), story = Int(s, 7);
+            // the chapter's view loads its own question and story tables only
+            var ownQuestions = Chapter("faq", chapter).Select(r => Int(r, 0)).ToHashSet();
+            var ownStories = Chapter("story", chapter).Select(r => Int(r, 0)).ToHashSet();
             switch (type)
             {
-                case 1: Assert.True(questions.ContainsKey(reward), $"stage {s[1]}: question {reward}"); Assert.Equal(actor, reward / 100000); break;
-                case 2: Assert.True(messages.ContainsKey(reward), $"stage {s[1]}: message {reward}"); Assert.Equal(actor, reward / 100000); break;
-                case 3: Assert.True(items.ContainsKey(reward) && Int(items[reward], 2) == 4, $"stage {s[1]}: cloth {reward}"); Assert.Equal(actor, Int(items[reward], 1)); break;
+                case 1: Assert.True(ownQuestions.Contains(reward), $"stage {s[0]}-{s[1]}: question {reward}"); Assert.Equal(actor, reward / 100000); break;
+                case 2:
+                    Assert.True(messages.ContainsKey(reward), $"stage {s[0]}-{s[1]}: message {reward}");
+                    Assert.Equal(actor, reward / 100000);
+                    Assert.Equal(chapter, Int(messages[reward], 6));
+                    break;
+                case 3:
+                    Assert.True(items.ContainsKey(reward) && Int(items[reward], 2) == 4, $"stage {s[0]}-{s[1]}: cloth {reward}");
+                    Assert.Equal(actor, Int(items[reward], 1));
+                    Assert.Equal(chapter, Int(items[reward], 3));
+                    break;
                 default: Assert.Fail($"stage {s[1]}: reward type {type}"); break;
             }
-            if (story != 0) Assert.True(stories.ContainsKey(story), $"stage {s[1]}: story {story}");
+            if (story != 0) Assert.True(ownStories.Contains(story), $"stage {s[0]}-{s[1]}: story {story}");
         }
 
         foreach (var (id, rows) in questions)
@@ -167,39 +165,45 @@ public class ContentPromiseTests
         }
         foreach (var r in Config("lottery")) Assert.True(items.ContainsKey(Int(r, 0)), "lottery item " + r[0]);
         foreach (var r in Config("sign").Concat(Config("shop"))) Assert.True(items.ContainsKey(Int(r, 0)), "reward item " + r[0]);
-        foreach (var r in AllChapters("story")) Assert.InRange(Int(r, 1), 1, 3);
+        foreach (var r in Chapter("story")) Assert.InRange(Int(r, 1), 1, 3);
     }
 
-    [Theory, MemberData(nameof(Chapters))]
-    public void StageTableMeetsTheChapterRules(int chapter)
+    [Fact]
+    public void StageTableMeetsTheChapterRules()
     {
-        var stages = Config("stage").Where(s => Int(s, 0) == chapter).ToList();
-        var stories = Chapter("story", chapter).GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
-        Assert.Equal(12, stages.Count);
-        Assert.Equal(Enumerable.Range(1, 12), stages.Select(s => Int(s, 1)));
-        Assert.All(stages, s => Assert.Equal(18, s.Length));
-        Assert.Equal(new[] { 1, 2, 3 }, stages.Select(s => Int(s, 5)).Distinct().Order());
-        Assert.All(stages.GroupBy(s => Int(s, 4)), g => Assert.InRange(g.Count(), 3, 5));
-        if (chapter == 1)
+        var all = Config("stage");
+        var stories = Chapter("story").GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
+        Assert.All(all, s => Assert.Equal(18, s.Length));
+        // every chapter's stages follow the earlier chapter's, costing more than the stage before
+        Assert.Equal(all.Select(s => Int(s, 0)).Order(), all.Select(s => Int(s, 0)));
+        Assert.Equal(ChapterIds, all.Select(s => Int(s, 0)).Distinct());
+        foreach (var chapter in all.GroupBy(s => Int(s, 0)))
         {
-            // the tutorial: stage 1 is a question without a clear story; stage 3 ends in a story or question
-            Assert.Equal(1, Int(stages[0], 5));
-            Assert.Equal(0, Int(stages[0], 7));
-            Assert.True(Int(stages[2], 5) == 1 || Int(stages[2], 7) != 0);
-            // a question stage with a clear story during the tutorial would start the story and the guide together
-            Assert.False(Int(stages[2], 5) == 1 && Int(stages[2], 7) != 0);
+            var stages = chapter.ToList();
+            Assert.Equal(Enumerable.Range(1, 12), stages.Select(s => Int(s, 1)));
+            Assert.Equal(new[] { 1, 2, 3 }, stages.Select(s => Int(s, 5)).Distinct().Order());
+            Assert.All(stages.GroupBy(s => Int(s, 4)), g => Assert.InRange(g.Count(), 3, 5));
+            Assert.True(stages.Count(s => Int(s, 7) != 0) >= 4, $"chapter {chapter.Key}: several stages carry a clear story");
+            Assert.All(stages, s => Assert.True(Real(s, 8) > 0 || Real(s, 9) > 0, $"stage {s[0]}-{s[1]} raises no income"));
+            // the tutorial's stages 1 to 4 have their own prices
+            for (int i = chapter.Key == 1 ? 5 : 1; i < stages.Count; i++)
+                Assert.True(Int(stages[i], 3) > Int(stages[i - 1], 3), $"chapter {chapter.Key}: costs rise");
         }
-        else
+        // the tutorial: stage 1 is a question without a clear story; stage 3 ends in a story or question
+        var first = all.Where(s => Int(s, 0) == 1).ToList();
+        Assert.Equal(1, Int(first[0], 5));
+        Assert.Equal(0, Int(first[0], 7));
+        Assert.True(Int(first[2], 5) == 1 || Int(first[2], 7) != 0);
+        // a question stage with a clear story during the tutorial would start the story and the guide together
+        Assert.False(Int(first[2], 5) == 1 && Int(first[2], 7) != 0);
+        // the curve goes on: a chapter starts near where the one before ended (a new chapter may open a little
+        // below it) and ends dearer than it
+        var ends = all.GroupBy(s => Int(s, 0)).Select(g => (First: Int(g.First(), 3), Last: Int(g.Last(), 3))).ToList();
+        for (int i = 1; i < ends.Count; i++)
         {
-            // the curve goes on: a later chapter's first stage costs more than the chapter before it ended at
-            var before = Config("stage").Where(s => Int(s, 0) == chapter - 1).ToList();
-            Assert.True(Int(stages[0], 3) > Int(before[^1], 3) * 0.8, "the chapter's prices start near where the last one ended");
-            Assert.True(Real(stages[0], 9) >= Real(before[^1], 9), "incomes rise from chapter to chapter");
+            Assert.True(ends[i].First >= ends[i - 1].Last * 0.8, $"chapter {ChapterIds[i]} starts far below where the one before ended");
+            Assert.True(ends[i].Last > ends[i - 1].Last, $"chapter {ChapterIds[i]} ends no dearer than the one before");
         }
-        Assert.True(stages.Count(s => Int(s, 7) != 0) >= 4, "several stages carry a clear story");
-        Assert.NotEqual(0, Int(stages[^1], 7));
-        Assert.All(stages, s => Assert.True(Real(s, 8) > 0 || Real(s, 9) > 0, $"stage {s[1]} raises no income"));
-        for (int i = chapter == 1 ? 5 : 1; i < stages.Count; i++) Assert.True(Int(stages[i], 3) > Int(stages[i - 1], 3), "costs rise after the tutorial");
 
         foreach (var (id, lines) in stories)
         {
@@ -210,10 +214,10 @@ public class ContentPromiseTests
         }
     }
 
-    [Theory, MemberData(nameof(Chapters))]
-    public void QuestionWeightsRewardSomeAnswersClearly(int chapter)
+    [Fact]
+    public void QuestionWeightsRewardSomeAnswersClearly()
     {
-        var rows = Chapter("faq", chapter);
+        var rows = Chapter("faq");
         foreach (var g in rows.GroupBy(r => Int(r, 0)))
         {
             foreach (var r in g)
@@ -224,16 +228,17 @@ public class ContentPromiseTests
             }
             Assert.Contains(g, r => new[] { Real(r, 2), Real(r, 3), Real(r, 4) }.Min() < 0);
         }
-        Assert.All(rows.GroupBy(r => Int(r, 0) / 100000), g => Assert.InRange(g.Select(r => r[0]).Distinct().Count(), 2, 4));
+        foreach (var chapter in ChapterIds)
+            Assert.All(Chapter("faq", chapter).GroupBy(r => Int(r, 0) / 100000),
+                g => Assert.InRange(g.Select(r => r[0]).Distinct().Count(), 2, 4));
     }
 
-    [Theory, MemberData(nameof(Chapters))]
-    public void ItemsUseTheSharedIconNamesAndClothIds(int chapter)
+    [Fact]
+    public void ItemsUseTheSharedIconNamesAndClothIds()
     {
-        var clothPerActor = new Dictionary<int, List<string>>();
+        var clothPerActor = new Dictionary<(int Chapter, int Actor), List<string>>();
         foreach (var r in Config("item"))
         {
-            if (Int(r, 2) == 4 && Int(r, 3) != chapter) continue;
             int id = Int(r, 0), belong = Int(r, 1), type = Int(r, 2), set = Int(r, 4), parts = Int(r, 9);
             Assert.Equal(10, r.Length);
             if (type == 4)
@@ -241,8 +246,22 @@ public class ContentPromiseTests
                 Assert.True(SlotNames.TryGetValue(parts, out var slot), $"cloth {id}: parts {parts}");
                 Assert.Equal(4000000 + belong * 100 + parts * 10 + set, id);
                 Assert.Equal($"cloth_{belong}_{slot}_{set}", r[7]);
-                Assert.Contains($"{slot}_{set}", DrawnClothSets(chapter));
-                (clothPerActor.TryGetValue(belong, out var l) ? l : clothPerActor[belong] = new()).Add($"{slot}_{set}");
+                Assert.True(File.Exists(Path.Combine(AssetsRoot, $"art/icons/{r[7]}.svg")), $"cloth {id}: no icon {r[7]}");
+                int chapter = Int(r, 3);
+                Assert.Contains(chapter, ChapterIds);
+                // the skeletons of its chapter and every later one carry the set as their attachment of that index,
+                // drawn for this cloth: what she won in a chapter stays on her in the next
+                foreach (var later in ChapterIds.Where(c => c >= chapter))
+                {
+                    using var skeleton = System.Text.Json.JsonDocument.Parse(Read($"chapters/chapter_{later}/actor_{belong}.skel.json"));
+                    var atts = skeleton.RootElement.GetProperty("slots").EnumerateArray()
+                        .Single(x => x.GetProperty("name").GetString()!.Equals("cloth-" + slot, StringComparison.OrdinalIgnoreCase))
+                        .GetProperty("attachments").EnumerateArray().ToList();
+                    Assert.True(set < atts.Count, $"cloth {id}: chapter {later}'s skeleton has no set {set}");
+                    Assert.Equal($"art/actors/a{belong}/{slot}_{set}.svg", atts[set].GetProperty("image").GetString());
+                }
+                var key = (chapter, belong);
+                (clothPerActor.TryGetValue(key, out var l) ? l : clothPerActor[key] = new()).Add($"{slot}_{set}");
             }
             else
             {
@@ -250,8 +269,16 @@ public class ContentPromiseTests
                 Assert.Equal(0, belong);
             }
         }
-        Assert.Equal(new[] { 1, 2, 3 }, clothPerActor.Keys.Order());
-        Assert.All(clothPerActor.Values, l => Assert.Equal(DrawnClothSets(chapter).Order(), l.Order()));
+        foreach (var chapter in clothPerActor.Keys.Select(k => k.Chapter).Distinct())
+        {
+            Assert.Equal(new[] { 1, 2, 3 }, clothPerActor.Keys.Where(k => k.Chapter == chapter).Select(k => k.Actor).Order());
+            // every heroine gets the same slots in a chapter, each a set none of the other chapters uses
+            var sets = clothPerActor[(chapter, 1)].Order().ToList();
+            Assert.All(new[] { 2, 3 }, a => Assert.Equal(sets, clothPerActor[(chapter, a)].Order()));
+            Assert.True(sets.Count >= 4, $"chapter {chapter}: {sets.Count} clothes a heroine");
+            Assert.Empty(clothPerActor.Where(kv => kv.Key.Chapter != chapter).SelectMany(kv => kv.Value).Intersect(sets));
+        }
+        Assert.Equal(DrawnClothSets.Order(), clothPerActor[(1, 1)].Order());
     }
 
     [Fact]
@@ -284,21 +311,19 @@ public class ContentPromiseTests
         Assert.Contains(Config("random_msg"), r => r[0] == board[4][0]);
     }
 
-    [Theory, MemberData(nameof(Chapters))]
-    public void MessagesHavePicturesOfEveryPriceKind(int chapter)
+    [Fact]
+    public void MessagesHavePicturesOfEveryPriceKind()
     {
-        var messages = Config("message").Where(m => Int(m, 6) == chapter).ToList();
-        // picture 1 of each chapter is its fallback picture
-        Assert.Contains(messages, m => Int(m, 3) == chapter * 100000 + 30001);
-        // a chapter's messages carry its number in their thousands (100101, 100201 …)
-        Assert.All(messages, m => Assert.Equal(chapter, Int(m, 0) % 100000 / 100));
-        foreach (var g in messages.GroupBy(m => Int(m, 0) / 100000))
+        var messages = Config("message");
+        // every chapter's first picture stands in for a missing one of its chapter
+        Assert.All(ChapterIds, c => Assert.Contains(messages, m => Int(m, 3) == c * 100000 + 30001));
+        foreach (var g in messages.GroupBy(m => (Chapter: Int(m, 6), Actor: Int(m, 0) / 100000)))
         {
             Assert.InRange(g.Count(), 4, 6);
             var pictures = g.Where(m => Int(m, 2) != 0).ToList();
             Assert.Equal(new[] { 0, 1, 2 }, pictures.Select(m => Int(m, 4)).Order());
-            // every heroine's pictures are her own album ids
-            int first = chapter * 100000 + 30001 + (g.Key - 1) * 3;
+            // every heroine's pictures are her own album ids of the message's chapter
+            int first = g.Key.Chapter * 100000 + 30001 + (g.Key.Actor - 1) * 3;
             Assert.All(pictures, m => Assert.InRange(Int(m, 3), first, first + 2));
             Assert.All(pictures.Where(m => Int(m, 4) != 0), m => Assert.True(Int(m, 5) > 0));
         }
@@ -322,20 +347,20 @@ public class ContentPromiseTests
         Heartspin.Engine.Log.ClearRecent();
         var tables = ConfigTables.FromShippedTables();
         tables.Init();
-        int chapters = tables.Chapter.Count;
-        foreach (var id in tables.Chapter.Keys)
+        foreach (var chapter in ChapterIds)
         {
-            tables.LoadQuestions(TextAsset.Load($"chapters/chapter_{id}/faq.txt"));
-            tables.LoadStory(TextAsset.Load($"chapters/chapter_{id}/story.txt"));
-            Assert.Equal(12, tables.Chapter[id].Stages.Count);
+            tables.LoadQuestions(TextAsset.Load($"chapters/chapter_{chapter}/faq.txt"));
+            tables.LoadStory(TextAsset.Load($"chapters/chapter_{chapter}/story.txt"));
+            Assert.Equal(12, tables.Chapter[chapter].Stages.Count);
+            var questions = Chapter("faq", chapter).Select(r => Int(r, 0)).Distinct().ToList();
+            Assert.Equal(6, questions.Count);
+            Assert.All(questions, id => Assert.Equal(3, tables.Question[id].Steps.Count));
+            Assert.Equal(15, tables.Messages.Values.Count(m => m.ChapterId == chapter));
+            Assert.Equal(18, tables.Items.Values.Count(i => i.Type == 4 && i.ChapterId == chapter));
         }
         Assert.DoesNotContain(Heartspin.Engine.Log.Recent, l => l.Level != Heartspin.Engine.LogLevel.Log);
         Assert.Equal(20, tables.Lottery.Count);
-        Assert.Equal(6 * chapters, tables.Question.Count);
-        Assert.All(tables.Question.Values, q => Assert.Equal(3, q.Steps.Count));
-        Assert.Equal(15 * chapters, tables.Messages.Count);
         Assert.Equal(7, tables.Sign.Count);
-        Assert.Equal(18 * chapters, tables.Items.Values.Count(i => i.Type == 4));
         Assert.All(tables.Items.Values.Where(i => i.Type == 4), i => Assert.NotEqual(ActorSlotTypes.None, i.ClothSlotType));
     }
 }

@@ -29,6 +29,15 @@ public class AlbumPictureSubjectTests
         { 300202, "splash", "splash-in-the-puddle" },
         { 300204, "two of me in the glass", "two-of-her-in-the-shop-window" },
         { 300205, "night rainbow", "night-rainbow-over-the-street" },
+        { 100302, "last surf", "last-surf-of-summer" },
+        { 100304, "painted tonight's menu on the stall's lantern", "painted-lantern-menu" },
+        { 100305, "waves are glowing", "glowing-tide" },
+        { 200302, "all the poems sway", "poems-on-a-string" },
+        { 200304, "let it float away", "wish-lantern-rising" },
+        { 200305, "first copy on the sand", "booklet-on-the-sand" },
+        { 300302, "tower closed", "tower-closed-for-the-season" },
+        { 300304, "by the bonfire", "dance-by-the-bonfire" },
+        { 300305, "fireworks", "fireworks-over-the-sea" },
     };
 
     [Theory, MemberData(nameof(Pictures))]
