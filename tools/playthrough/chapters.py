@@ -70,9 +70,6 @@ class Plan:
         self.add("# chapter %d, stage %d" % (chapter, stage),
                  "click TabChapter", "wait 1.2",
                  "until 10 expect StateCurrent/ButtonBuy", "click StateCurrent/ButtonBuy")
-        if shots and stage == 12:
-            # half-way through the last stage's reveal: the change pops in under its ribbon
-            self.add("wait 4.3", "shot %s/chapters-%d-reveal.png" % (shots, chapter))
         if reward_type == 1:
             steps = [r for r in table("chapters/chapter_%d/faq.txt" % chapter) if int(r[0]) == reward]
             for r in steps:
@@ -119,11 +116,12 @@ class Plan:
         self.add("until 10 expect ButtonStart", "click ButtonStart", "until 10 expect-scene MainScene", "wait 1.5")
         later = [c for c in self.chapters if c != self.chapters[0]]
         first = self.stages_of(self.chapters[0])
+        if shots:
+            self.add("shot %s/chapters-%d-home.png" % (shots, self.chapters[0]))
+        self.check_messages(self.chapters[0], shots, self.won)
         self.buy(self.chapters[0], first[-1], None)
         for c in later:
             self.choose(1)
-            if shots:
-                self.add("click TabHome", "wait 1.5", "shot %s/chapters-%d-home-start.png" % (shots, c))
             # the board's messages of the chapter, already won: each thread shows them, the free pictures open
             self.check_messages(c, shots, self.won)
             for row in self.stages_of(c):
@@ -174,8 +172,8 @@ def main(argv):
         print("only one chapter in the tables: nothing to play through")
         return 1
     later = plan.chapters[1:]
-    # the board's messages and pictures of the later chapters are already won, so their threads and pictures show
-    preset = [mid for mid, m in sorted(plan.messages.items()) if int(m[6]) in later and mid in plan.groups]
+    # the board's messages and pictures are already won, so every chapter's threads and pictures show
+    preset = [mid for mid, m in sorted(plan.messages.items()) if mid in plan.groups]
     bought = sorted({int(plan.messages[m][3]) for m in preset if plan.messages[m][2] != "0"})
     work = keep or tempfile.mkdtemp(prefix="heartspin-chapters-")
     os.makedirs(work, exist_ok=True)
