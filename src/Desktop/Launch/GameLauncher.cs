@@ -42,9 +42,11 @@ public static class GameLauncher
         try { Log.OpenFile(Path.Combine(options.DataDir, "log.txt")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The game plays without its log file; the player is told on screen that it cannot save.
             error.WriteLine($"heartspin: cannot write the log in '{options.DataDir}': {e.Message}");
-            return ExitUsage;
+            Log.ReportFileFailure(e.Message);
         }
+        ServiceSettings.Apply(options.DataDir, options.AssetServer, options.TimeService);
         IKeyValueStore? store = null;
         Action<string, string> keepCopy = (_, _) => { };
         // A window run started by a player is told of a crash in a message box too; scripts and tests read the console.

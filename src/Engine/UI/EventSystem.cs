@@ -282,14 +282,14 @@ public static partial class EventSystem
     {
         if (FrameLoop.PropagateExceptions) { call(handler, e); return; }
         try { call(handler, e); }
-        catch (Exception ex) { Log.Error($"Pointer handler {handler.GetType().Name} failed: {ex}"); }
+        catch (Exception ex) { Log.Error($"Pointer handler {handler.GetType().Name} failed: {ex.Message}", ex); }
     }
 
     private static void Guard(Action a)
     {
         if (FrameLoop.PropagateExceptions) { a(); return; }
         try { a(); }
-        catch (Exception ex) { Log.Error("Keyboard handler failed: " + ex); }
+        catch (Exception ex) { Log.Error("Keyboard handler failed: " + ex.Message, ex); }
     }
 
     private static void UpdateHover(PointerState p, Node? hit)
