@@ -9,8 +9,11 @@ namespace Heartspin.ContentTools;
 /// schemes, every text key in all three languages, every picture, skeleton attachment and figure the data
 /// names, the path, the scene's per-stage changes, the question scenes, and that the economy lets a player
 /// finish. Each problem names the file, the row (counted from 1, as an editor shows it) or the JSON path,
-/// and what is wrong. The scene data's own check (<see cref="CafeSceneData.Check"/>) does the pieces and
-/// stages of view.json.
+/// and what is wrong. It stands on the game's own checks: the boot's check of the tables
+/// (<see cref="BootCheck.Tables"/>) and of a chapter's folder (<see cref="ChapterCheck"/>: the files' shapes,
+/// the keys they name, a path slot per stage), and the scene data's (<see cref="CafeSceneData.Check"/>: the
+/// pieces and per-stage changes of view.json); what it adds is what a new chapter must keep to: the id
+/// schemes, three languages with matching parts, the pictures and attachments, the economy.
 /// </summary>
 public sealed class ChapterValidator
 {
@@ -58,6 +61,12 @@ public sealed class ChapterValidator
             Problem(StageFile, $"no stage rows for chapter {N(_chapter)}; expected rows \"{N(_chapter)}\t1\t…\" to \"{N(_chapter)}\t12\t…\"");
             return _problems;
         }
+        // the boot's checks first: what the game itself would refuse to start on
+        var globalKeys = _texts.Where(t => t.Value.File != _folder + "lang.txt").Select(t => t.Key).ToHashSet(StringComparer.Ordinal);
+        foreach (var p in BootCheck.Tables(tables, globalKeys.Contains))
+            if (p.Contains($"stage {N(_chapter)}-", StringComparison.Ordinal) || !p.StartsWith(StageFile, StringComparison.Ordinal))
+                _problems.Add(p);
+        _problems.AddRange(new ChapterCheck(_folder, name => _files.Read(_folder + name)).Run(_chapter, tables, globalKeys.Contains));
         var questions = CheckQuestions();
         var stories = CheckStories();
         var actors = CheckView(chapter.Stages.Count);
@@ -221,8 +230,6 @@ public sealed class ChapterValidator
                 if (next != expected) Problem(at, $"question {N(id)} step {N(step)}: NextId {N(next)}, expected {N(expected)}");
                 var w = f.Skip(2).Take(3).Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
                 if (w.Count(x => x == w.Max()) != 1) Problem(at, $"question {N(id)} step {N(step)}: no single best answer among the weights {string.Join(", ", f.Skip(2).Take(3))}");
-                NeedText($"{id}_{step}_q", at);
-                for (int a = 1; a <= 3; a++) { NeedText($"{id}_{step}_a{a}", at); NeedText($"{id}_{step}_r{a}", at); }
                 for (int a = 1; a <= 3; a++)
                     if (_texts.TryGetValue($"{id}_{step}_a{a}", out var t) && t.Values.Any(v => v.Contains('^')))
                         Problem(at, $"the answer \"{id}_{step}_a{a}\" is shown on one button; it must not be cut by \"^\"");
@@ -251,7 +258,6 @@ public sealed class ChapterValidator
             lines.Add((row, f));
             var key = $"story_{N(id)}_{N(lines.Count)}";
             if (f[2] != key) Problem(where, $"story {N(id)} line {N(lines.Count)} has the key \"{f[2]}\"; expected \"{key}\"");
-            NeedText(f[2], where);
         }
         foreach (var (id, lines) in stories)
         {
@@ -275,7 +281,6 @@ public sealed class ChapterValidator
             var where = $"{StageFile}, row {N(row)}";
             if (s.StageId != n) Problem(where, $"stage id {N(s.StageId)}, expected {N(n)} (a chapter's stages count 1, 2, 3 … in row order)");
             if (s.StageName != $"stage_{N(_chapter)}_{N(s.StageId)}") Problem(where, $"the stage name is \"{s.StageName}\"; expected \"stage_{N(_chapter)}_{N(s.StageId)}\"");
-            NeedText(s.StageName, where);
             if (s.ActorId is < 1 or > 3) Problem(where, $"actor {N(s.ActorId)} is not a heroine (1, 2 or 3)");
             if (s.Cost <= 0) Problem(where, $"the stage costs {N(s.Cost)} gold; expected a price above 0");
             if (s.AddGold <= 0 && s.AddGoldExtra <= 0) Problem(where, "the stage raises no income (columns 8 and 9 are 0)");
@@ -363,7 +368,6 @@ public sealed class ChapterValidator
             for (int k = 0; k < keys.Length; k++)
             {
                 if (keys[k] != $"msg_{N(m.Id)}_{N(k + 1)}") Problem(where, $"message {N(m.Id)} line {N(k + 1)} has the key \"{keys[k]}\"; expected \"msg_{N(m.Id)}_{N(k + 1)}\"");
-                NeedText(keys[k], where);
                 if (_texts.TryGetValue(keys[k], out var t) && t.Values.Any(v => v.Contains('^')))
                     Problem(where, $"the message line \"{keys[k]}\" is typed out whole; it must not be cut by \"^\"");
             }
@@ -419,13 +423,6 @@ public sealed class ChapterValidator
         if (doc == null) return actors;
         var root = doc.RootElement;
         _problems.AddRange(CafeSceneData.Check(file, root, stageCount));
-        if (root.TryGetProperty("tables", out var t) && t.ValueKind == JsonValueKind.Object)
-        {
-            foreach (var (member, name) in new[] { ("questions", "faq.txt"), ("stories", "story.txt"), ("texts", "lang.txt") })
-                if (!t.TryGetProperty(member, out var v) || v.ValueKind != JsonValueKind.String || v.GetString() != _folder + name)
-                    Problem(file, $"$.tables.{member}: expected \"{_folder + name}\", the chapter's own file");
-        }
-        else Problem(file, "$.tables: expected the chapter's question, story and text tables");
         int layers = 0;
         if (root.TryGetProperty("layers", out var ls) && ls.ValueKind == JsonValueKind.Array)
             foreach (var l in ls.EnumerateArray())
@@ -469,7 +466,8 @@ public sealed class ChapterValidator
         try { data = ChapterPathData.Parse(text); }
         catch (JsonException e) { Problem(file, "does not parse as the chapter path (" + e.Message + ")"); return; }
         if (data.ChapterId != _chapter) Problem(file, $"$.chapterId: {N(data.ChapterId)}, expected {N(_chapter)}");
-        if (data.Slots.Count != stageCount) Problem(file, $"$.slots: {N(data.Slots.Count)} slots; expected one per stage ({N(stageCount)})");
+        // too few slots is the boot's check; more than the stages would draw empty nodes
+        if (data.Slots.Count > stageCount) Problem(file, $"$.slots: {N(data.Slots.Count)} slots; expected one per stage ({N(stageCount)})");
         if (!string.IsNullOrEmpty(data.BackgroundImage)) NeedPicture(data.BackgroundImage, $"{file}, $.backgroundImage");
         for (int i = 0; i < data.Decorations.Count; i++)
             if (data.Decorations[i].Sprite != ChapterPathDecoration.SoftDot) NeedPicture(data.Decorations[i].Sprite, $"{file}, $.decorations[{N(i)}].sprite");

@@ -9,7 +9,8 @@ its best answer, tap through each story), runs it with plenty of gold, then chec
   - every secret message of the later chapters can be had (a stage's reward or in the board's message
     group) and every picture they sell exists, and each chapter's message page shows them all;
   - nothing was logged above info.
-With --window it runs in a window under xvfb-run and, with --shots, saves screenshots named chapters-*.png.
+With --window it runs in a window under xvfb-run and, with --shots, saves screenshots named chapters-*.png
+(each chapter's home once it is all renovated, a picture of each, the chapter selector).
 Exit status 0 when all holds, 1 otherwise.
 """
 
