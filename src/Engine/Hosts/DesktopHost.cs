@@ -163,6 +163,7 @@ public sealed partial class DesktopHost : Host
         double cap = _minimized ? 1.0 : 0.1;
         float dt = Options.Fast ? FixedStep : (float)Math.Min(cap, time.ElapsedGameTime.TotalSeconds);
         TickFrame(dt);
+        ReportStats();
         if (_minimized) BackgroundFrames++;
         SavePlacementWhenSettled();
         // Art follows a new window size once the user stops dragging its edge.
@@ -172,7 +173,9 @@ public sealed partial class DesktopHost : Host
             ArtPrefetch.Clear(); // made for the old scale: nothing would take them now
             _forceDraw = true;
         }
-        bool changed = SceneChanges.Version != _drawnVersion || _inputThisFrame || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
+        if (_inputThisFrame) IdleMotion.Wake();
+        // Input alone draws nothing: what it changes on screen (hover, presses, typing) counts as a change.
+        bool changed = SceneChanges.Version != _drawnVersion || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
         _inputThisFrame = false;
         if (!changed || _minimized)
         {
@@ -206,14 +209,44 @@ public sealed partial class DesktopHost : Host
         if (_ctx == null) return;
         var device = _game.GraphicsDevice;
         var pp = device.PresentationParameters;
+        if (!WholeFrameReady(pp))
+        {
+            // Nothing rather than a half frame: the window shows its plain colour until the first whole one.
+            var bar = Options.BarColor;
+            device.Clear(new Color(bar.R, bar.G, bar.B, 1f));
+            _forceDraw = true;
+            if (_drawPending) { _drawPending = false; FinishFrame(); }
+            return;
+        }
         RenderTo(pp.BackBufferWidth, pp.BackBufferHeight);
         _drawnVersion = SceneChanges.Version;
         _forceDraw = false;
         _sinceDraw.Restart();
         DrawnFrames++;
+        ReportStats();
         if (DrawnFrames == 1) LogFirstFrame();
         if (_drawPending) { _drawPending = false; FinishFrame(); }
     }
+
+    private int _unreadyFrames;
+
+    /// <summary>
+    /// At start-up the window may still be taking its size (the back buffer not yet the window's) and the
+    /// first scene may not be there: a frame drawn then shows part of the scene in part of the window. A
+    /// few such frames are skipped; past that, frames are drawn whatever the window reports.
+    /// </summary>
+    private bool WholeFrameReady(PresentationParameters pp)
+    {
+        if (DrawnFrames > 0 || _unreadyFrames >= MaxUnreadyFrames) return true;
+        var b = _game.Window.ClientBounds;
+        bool sized = b.Width > 0 && b.Height > 0 && b.Width == pp.BackBufferWidth && b.Height == pp.BackBufferHeight;
+        if (sized && SceneManager.ActiveScene != null) return true;
+        _unreadyFrames++;
+        if (!sized && b.Width > 0 && b.Height > 0) _game.Resize(b.Width, b.Height);
+        return false;
+    }
+
+    private const int MaxUnreadyFrames = 60;
 
     /// <summary>The one start-up figure a player feels: how long the window stayed empty.</summary>
     private static void LogFirstFrame()
@@ -229,9 +262,12 @@ public sealed partial class DesktopHost : Host
     {
         var device = _game.GraphicsDevice;
         var bar = Options.BarColor;
+        // Cached layers are drawn again first: that switches targets, which may clear the frame's own.
+        _ctx!.Begin(width, height, _viewport, _scale, _rasterScale);
+        Renderer.PrepareLayers(_ctx);
         device.ScissorRectangle = new XnaRect(0, 0, width, height);
         device.Clear(new Color(bar.R, bar.G, bar.B, 1f));
-        _ctx!.Begin(width, height, _viewport, _scale, _rasterScale);
+        _ctx.Begin(width, height, _viewport, _scale, _rasterScale);
         Renderer.Draw(_ctx);
         _ctx.End();
     }
