@@ -9,7 +9,6 @@ namespace Heartspin;
 public class ChapterPage : BasePage
 {
     public const string SelectParam = "select";
-    public const string TipChapterOpen = "ui_tip_chapter_open";
 
     public Node m_ChapterSelect = null!;
     public ChapterSelectController m_ChapterSelectController = null!;
@@ -38,8 +37,6 @@ public class ChapterPage : BasePage
     private bool _playSelectSound;
     private readonly List<int> _guildSteps = new() { 2, 5, 11, 14 };
     private bool _itemsSubscribed;
-    // The highest chapter whose opening this page has announced (once a run).
-    private static int _announced;
 
     public static ChapterPage? Instance { get; set; }
 
@@ -97,7 +94,6 @@ public class ChapterPage : BasePage
         }
         _currItem?.UpdateProcess();
         RefreshHeader();
-        AnnounceOpenedChapter();
         _chapterLevel?.ScreenCenter(CenterIndex());
         int step = PlayerData.Instance.GuideStep;
         if (_guildSteps.Contains(step) && _chapterLevel != null)
@@ -106,22 +102,6 @@ public class ChapterPage : BasePage
 
     public override void HideComplete() { }
 
-    /// <summary>
-    /// Once the chapter on display is all bought and a later one has opened, the player is told where the
-    /// story goes on (the path of a finished chapter has nothing left on sale).
-    /// </summary>
-    private void AnnounceOpenedChapter()
-    {
-        var player = PlayerData.Instance;
-        int open = player.Chapter;
-        if (open <= player.CurrChapter || open <= _announced || PlayerData.Instance.GuideStep != -1) return;
-        if (!ConfigTables.Instance.Chapter.TryGetValue(open, out var chapter)) return;
-        _announced = open;
-        TipsController.Instance?.ShowTip(TipChapterOpen, new[] { Localization.Instance.GetValue(chapter.Title) });
-    }
-
-    /// <summary>Forgets what was announced (tests start afresh).</summary>
-    public static void ResetAnnounced() => _announced = 0;
 
     // The stage on sale, or the last stage once the chapter is finished (the profile stays on it).
     private static int CenterIndex()

@@ -17,7 +17,6 @@ public sealed class ChaptersWorld : IDisposable
     {
         FrameLoop.PropagateExceptions = true;
         Log.ClearRecent();
-        ChapterPage.ResetAnnounced();
         AppPaths.DataDir = _dataDir;
         PlayerData.Store = Store;
         Store.SetInt("intro", 1);
@@ -44,10 +43,6 @@ public sealed class ChaptersWorld : IDisposable
     /// <summary>The ids of the messages the message page's threads show.</summary>
     public List<int> Threads() => AlbumPage.Instance!.m_Contents
         .SelectMany(c => c.Children).Select(b => b.GetComponent<MessageContent>()?.Config?.Id ?? 0).ToList();
-
-    /// <summary>The texts of the tips floating on screen now.</summary>
-    public List<string> TipTexts() => TipsController.Instance!.Node.GetComponentsInChildren<Tips>(true)
-        .Select(t => t.Node.GetComponentInChildren<Label>(true)!.Text).ToList();
 
     public IEnumerable<(LogLevel Level, string Text)> Complaints() =>
         Log.Recent.Where(l => l.Level != LogLevel.Log && !l.Text.Contains("sound", StringComparison.OrdinalIgnoreCase));
@@ -134,12 +129,6 @@ public class ChapterSwitchTests
         Assert.Equal("0/12", card.m_TxtProcess!.Text);
         // chapter 2's income starts from all of chapter 1's stages, the last one included
         Assert.True(w.Player.ActorProfile[3].GoldPerMin > income);
-        // back on the chapter page, the player is told where the story goes on, once
-        w.Host.RunSeconds(30);
-        UIController.Instance!.Locked = false;
-        UIController.Instance.OpenPage(1);
-        w.Host.RunSeconds(0.8f);
-        Assert.Equal(new[] { "A new chapter is open: Rainy Season on Flower Street! Choose it from the chapter list." }, w.TipTexts());
     }
 
     [Fact]
