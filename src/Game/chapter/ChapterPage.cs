@@ -102,7 +102,6 @@ public class ChapterPage : BasePage
 
     public override void HideComplete() { }
 
-
     // The stage on sale, or the last stage once the chapter is finished (the profile stays on it).
     private static int CenterIndex()
     {
