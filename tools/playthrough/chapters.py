@@ -68,6 +68,7 @@ class Plan:
 
     def buy(self, chapter, row, shots):
         stage, reward_type, reward, story = int(row[1]), int(row[5]), int(row[6]), int(row[7])
+        last = stage == len(self.stages_of(chapter))
         self.add("# chapter %d, stage %d" % (chapter, stage),
                  "click TabChapter", "wait 1.2",
                  "until 10 expect StateCurrent/ButtonBuy", "click StateCurrent/ButtonBuy")
@@ -92,6 +93,9 @@ class Plan:
             self.add("wait 2")
         else:
             self.add("wait 3")
+        if last:
+            # the chapter is celebrated once its last flow is over
+            self.add("until 20 expect ButtonChapterCompleteOk", "click ButtonChapterCompleteOk", "wait 1")
 
     def choose(self, steps_right):
         self.add("click TabChapter", "wait 1.2", "click ButtonChapters", "wait 0.5")
