@@ -39,7 +39,7 @@ public static class ChapterPageLayout
             Pin(0.5f, 1, 680, HeaderHeight, 0, -TopInset),
             new Image { Sprite = Sliced("art/ui/panel_header.svg"), Type = ImageType.Sliced, RaycastTarget = false },
             LocalText("TextChapterIndex", Pin(0, 1, 300, 32, 32, -14), 22, Color4.White.WithAlpha(0.9f), TextAnchor.MiddleLeft, out index),
-            LocalText("TextChapterTitle", Pin(0, 1, 420, 48, 32, -44), 34, Color4.White, TextAnchor.MiddleLeft, out title),
+            LocalText("TextChapterTitle", Pin(0, 1, 372, 48, 32, -44), 34, Color4.White, TextAnchor.MiddleLeft, out title),
             new Node("Progress")
             {
                 Pin(1, 1, 150, 80, -118, -14),
@@ -117,6 +117,8 @@ public static class ChapterPageLayout
         page.Add(header);
         page.Add(overlay);
 
+        // Later chapters have longer names: the title shrinks to stay clear of the progress.
+        if (header.Find("TextChapterTitle")?.GetComponent<Label>() is { } titleLabel) titleLabel.AutoShrink = true;
         var chapterPage = new ChapterPage
         {
             m_ChapterSelect = overlay,
