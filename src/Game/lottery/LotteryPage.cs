@@ -84,7 +84,9 @@ public class LotteryPage : BasePage
         PayOwedHeartBonus();
         if (UIController.Instance is { Locked: false } ui && ui.LotteryRewardGroup?.HandOverPending() == true) return;
         if (ReplayOwedSpin()) return;
-        ChangeState(LotteryStatus.Wait);
+        // Showing the board puts it back to idle, but never under a flow that holds the UI: that may be
+        // this board's own spin, or a stage clear, whose lock the idle state would release.
+        if (UIController.Instance is not { Locked: true }) ChangeState(LotteryStatus.Wait);
         if (PlayerData.Instance.GuideStep == 7) UIController.Instance?.ShowGuide(null, true);
     }
 

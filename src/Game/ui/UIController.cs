@@ -88,28 +88,67 @@ public class UIController : Component
         var page = m_Pages[index];
         page.Node.SetActive(true);
         CheckRedPoint();
+        float place = index * -PageWidth;
         if (page == CurrentPage)
         {
-            page.ShowComplete(param);
-            callback?.Invoke();
+            if (m_PageContent.AnchoredX == place)
+            {
+                SetPagesTakeInput(true);
+                page.ShowComplete(param);
+                callback?.Invoke();
+                return;
+            }
+            // A switch away from this page was cut short: the strip goes back to it, so it never rests
+            // between two pages, and the cursor with it. The page's music never stopped.
+            float back = MathF.Abs(m_PageContent.AnchoredX - place) / PageWidth * SlideSeconds;
+            Slide(index, page, param, callback, MathF.Min(SlideSeconds, MathF.Max(back, MinReturnSeconds)), music: false);
             return;
         }
+        Slide(index, page, param, callback, SlideSeconds, music: true);
+    }
+
+    /// <summary>The shortest slide back to a page that a cut-short switch had begun to leave.</summary>
+    public const float MinReturnSeconds = 0.15f;
+
+    private void Slide(int index, BasePage page, object? param, Action? callback, float seconds, bool music)
+    {
         OnChangePage?.Invoke();
+        SetPagesTakeInput(false);
         _slideHasCallback = callback != null;
-        _slide = m_PageContent.TweenAnchorPosX(index * -PageWidth, SlideSeconds).OnComplete(() =>
+        _slide = m_PageContent.TweenAnchorPosX(index * -PageWidth, seconds).OnComplete(() =>
         {
             _slide = null;
+            SetPagesTakeInput(true);
             OnPageChanged?.Invoke();
             page.EnsureStarted();
             page.ShowComplete(param);
             CurrentPage = page;
-            var music = MusicOf(page);
-            if (music.HasValue) AudioManager.Instance?.PlayMusic(music.Value, 1, false);
+            var tune = music ? MusicOf(page) : null;
+            if (tune.HasValue) AudioManager.Instance?.PlayMusic(tune.Value, 1, false);
             foreach (var other in m_Pages) if (other != page) other.Hide();
             callback?.Invoke();
         });
         m_Cursor?.ActiveButton(index, true);
     }
+
+    private CanvasGroup? _stripInput;
+
+    // While the strip moves, the pages' own controls take no pointer: a press on the page that is
+    // leaving would start its flow on a page about to be hidden, and one on the page arriving would
+    // run before the page has been shown (and be undone by its showing). The tabs stay live, so a
+    // player can still change their mind.
+    private void SetPagesTakeInput(bool take)
+    {
+        if (m_PageContent == null) return;
+        _stripInput ??= m_PageContent.GetComponent<CanvasGroup>() ?? m_PageContent.AddComponent<CanvasGroup>();
+        _stripInput.BlocksRaycasts = take;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="page"/>'s own controls take input now: it is the page at rest on screen
+    /// and no pop-up covers it. Keys and other routes to a page's controls ask this, as the pointer does.
+    /// </summary>
+    public bool PageTakesInput(BasePage page) => page == CurrentPage && !IsSliding && !IsPopOpen;
 
     /// <summary>Whether a page slide is under way.</summary>
     public bool IsSliding => _slide != null;
