@@ -79,6 +79,7 @@ public class UIController : Component
         // A newer switch replaces a slide still running. A slide that someone waits on (a received
         // reward, a story) first finishes at once, so its caller is never left waiting; a tab's slide
         // (nobody waits on it) simply gives way and the strip goes on from where it is.
+        bool cutShort = _slide != null && !_slideHasCallback;
         if (_slide != null)
         {
             var running = _slide;
@@ -91,7 +92,7 @@ public class UIController : Component
         float place = index * -PageWidth;
         if (page == CurrentPage)
         {
-            if (m_PageContent.AnchoredX == place)
+            if (!cutShort && m_PageContent.AnchoredX == place)
             {
                 SetPagesTakeInput(true);
                 page.ShowComplete(param);
@@ -99,7 +100,8 @@ public class UIController : Component
                 return;
             }
             // A switch away from this page was cut short: the strip goes back to it, so it never rests
-            // between two pages, and the cursor with it. The page's music never stopped.
+            // between two pages, and the cursor with it; the page it was heading for is hidden again at
+            // the end. The page's music never stopped.
             float back = MathF.Abs(m_PageContent.AnchoredX - place) / PageWidth * SlideSeconds;
             Slide(index, page, param, callback, MathF.Min(SlideSeconds, MathF.Max(back, MinReturnSeconds)), music: false);
             return;
