@@ -154,6 +154,7 @@ public class PanelGuide : Component
             m_MaskHole?.HideHole();
             if (m_MaskHole != null) m_MaskHole.Node.Scale = Vec2.One;
         }
+        if (m_Fade != null) m_Fade.BlocksRaycasts = true;
         bool wasHidden = !Node.ActiveSelf;
         Node.SetActive(true);
         IsShowing = true;
@@ -360,7 +361,7 @@ public class PanelGuide : Component
         Timers.Delay(PressSeconds, () => { if (!button.IsDestroyed) button.OnPressUp(); });
     }
 
-    private static void OpenPage(int index) => UIController.Instance?.OpenPage(index);
+    private static void OpenPage(int index) => UIController.Instance?.RequestPage(index);
 
     private Action? Continuation()
     {
@@ -607,6 +608,7 @@ public class PanelGuide : Component
     private IEnumerator WaitFree(Action then)
     {
         float waited = 0f;
+        StepAside(true);
         while (!IsFree())
         {
             // A flow that never lets go must not keep the tour (and the screen under it) waiting forever.
@@ -616,10 +618,29 @@ public class PanelGuide : Component
                 break;
             }
             yield return null;
-            waited += GameTime.DeltaTime;
+            // A story or a question scene lets go when the player has played it: only a flow that
+            // goes on by itself is timed.
+            if (!PlayerPlaysFlow()) waited += GameTime.DeltaTime;
         }
+        StepAside(false);
         then();
     }
+
+    // While a flow holds the screen the tour steps aside: its overlay neither shows nor takes the
+    // pointer, so a story or a question scene under it can be played to its end (and so let go).
+    private void StepAside(bool aside)
+    {
+        if (m_Fade == null) return;
+        m_Fade.BlocksRaycasts = !aside;
+        if (aside == (m_Fade.Alpha == 0f)) return;
+        Tweens.KillAll(m_Fade);
+        if (aside) m_Fade.Alpha = 0f;
+        else Tweens.To(() => m_Fade.Alpha, v => m_Fade.Alpha = v, 1f, FadeSeconds).SetTarget(m_Fade);
+    }
+
+    private static bool PlayerPlaysFlow() =>
+        MainPage.Instance?.CurrentChapter is { } view
+        && (view.m_Story is { Node.ActiveInHierarchy: true } || view.m_Faq is { Node.ActiveInHierarchy: true });
 
     // ------------------------------------------------------------------ resuming
 

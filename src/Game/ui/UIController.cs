@@ -152,6 +152,34 @@ public class UIController : Component
     /// </summary>
     public bool PageTakesInput(BasePage page) => page == CurrentPage && !IsSliding && !IsPopOpen;
 
+    private (int Index, object? Param, Action? Callback)? _requested;
+
+    /// <summary>
+    /// Opens a page on the player's behalf (the tutorial's pointers, for one): at once while no flow
+    /// holds the UI, otherwise as soon as the flow lets go, so a flow's page stays shown until it is
+    /// done (a question scene hidden half-way would never end, nor release the lock). The latest
+    /// request wins. Flows that move their own way between pages use <see cref="OpenPage"/>.
+    /// </summary>
+    public void RequestPage(int index, object? param = null, Action? callback = null)
+    {
+        _requested = null;
+        if (Locked) _requested = (index, param, callback);
+        else OpenPage(index, param, callback);
+    }
+
+    /// <summary>Whether a page asked for through <see cref="RequestPage"/> waits for the lock to go.</summary>
+    public bool HasRequestedPage => _requested != null;
+
+    protected override void Update()
+    {
+        // Taken up a frame after the lock went, never inside the flow's own last step (which may lock again).
+        if (_requested is { } r && !Locked)
+        {
+            _requested = null;
+            OpenPage(r.Index, r.Param, r.Callback);
+        }
+    }
+
     /// <summary>Whether a page slide is under way.</summary>
     public bool IsSliding => _slide != null;
 
@@ -286,19 +314,34 @@ public class UIController : Component
     // ---------------------------------------------------------------- routing
 
     public virtual void OnReceiveCloth(ConfigItem cloth, Action? callback) =>
-        OpenPage(2, null, () => GetPage<MainPage>()!.OnReceiveCloth(cloth, callback));
+        Route(2, () => GetPage<MainPage>()!.OnReceiveCloth(cloth, callback));
 
     public virtual void OnReceiveKey() =>
-        OpenPage(1, null, () => GetPage<ChapterPage>()!.OnReceiveKey());
+        Route(1, () => GetPage<ChapterPage>()!.OnReceiveKey());
 
     public virtual void OnReceiveMessage(ConfigMessage msg, Action? callback) =>
-        OpenPage(3, null, () => GetPage<AlbumPage>()!.OnReceiveMessage(msg, callback));
+        Route(3, () => GetPage<AlbumPage>()!.OnReceiveMessage(msg, callback));
 
     public virtual void OnStartFaq(int id, int step) =>
-        OpenPage(2, null, () => GetPage<MainPage>()!.StartFaq(id, step));
+        Route(2, () => GetPage<MainPage>()!.StartFaq(id, step));
 
     public virtual void OnStartStory(int id) =>
-        OpenPage(2, null, () => GetPage<MainPage>()!.StartStory(id));
+        Route(2, () => GetPage<MainPage>()!.StartStory(id));
+
+    // A flow moving to its next page owns the screen while that page slides in, even where its last
+    // step let go already (a message page unlocks before handing on to the clear's story): a tab
+    // pressed in that gap would hide the page the flow is about to play on. The lock is as the flow
+    // left it when the page takes over.
+    private void Route(int index, Action then)
+    {
+        bool held = Locked;
+        Locked = true;
+        OpenPage(index, null, () =>
+        {
+            if (!held) Locked = false;
+            then();
+        });
+    }
 
     public void OnOpenShop() => TipsController.Instance?.ShowTip(TipType.NotSupport);
 
