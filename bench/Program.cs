@@ -11,5 +11,6 @@ public static class Program
         if (args.Contains("frame")) FrameBench.Run();
         if (args.Contains("profile")) ProfileBench.Run();
         if (args.Contains("idle")) IdleBench.Run();
+        if (args.Contains("monkey")) Environment.ExitCode = MonkeyBench.Run(args);
     }
 }

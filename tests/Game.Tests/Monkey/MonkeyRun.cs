@@ -54,6 +54,8 @@ public sealed class MonkeyRun
     public float LockLimit { get; init; } = MaxLockSeconds;
     /// <summary>How long the lock may be held while nothing at all moves on (no step, no line, no count), whatever the player does.</summary>
     public float StillLimit { get; init; } = 60f;
+    /// <summary>Called after each frame with its number, before the checks (a test breaks the game on purpose here).</summary>
+    public Action<long>? AfterFrame { get; init; }
     public const float MaxSlideSeconds = 1f;
     private const int KeptInputs = 40;
     private static readonly long Epoch = new DateTimeOffset(2027, 1, 3, 10, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
@@ -168,6 +170,7 @@ public sealed class MonkeyRun
             _host.Step();
             _frame++;
             afterFrame();
+            AfterFrame?.Invoke(_frame);
             Check();
         }
         _result.FinalState = DescribeState() + "\nLast inputs:\n  " + string.Join("\n  ", _lastInputs) + "\nLast log lines:\n  " + string.Join("\n  ", _lastLines);

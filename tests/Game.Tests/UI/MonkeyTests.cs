@@ -3,22 +3,61 @@ using Xunit.Abstractions;
 
 namespace Heartspin.Game.Tests;
 
-/// <summary>A few seeds of the random player; the long runs are the bench's "monkey".</summary>
-[Collection("Monkey")]
+/// <summary>
+/// A few seeds of the random player (the long runs are the bench's "monkey"). Seeds 1 (new profile)
+/// and 2 (rich profile) each once ran into a stuck lock: a question scene hidden by the tour's tab, the
+/// tour's overlay over a story, a tab pressed between a message and the clear's story.
+/// </summary>
 public class MonkeyTests
 {
     private readonly ITestOutputHelper _out;
     public MonkeyTests(ITestOutputHelper output) { _out = output; }
 
     [Theory]
-    [InlineData(1, MonkeyProfile.New)]
-    [InlineData(2, MonkeyProfile.New)]
-    [InlineData(3, MonkeyProfile.Rich)]
-    [InlineData(4, MonkeyProfile.Rich)]
-    public void A_random_player_breaks_nothing(int seed, MonkeyProfile profile)
+    [InlineData(1, MonkeyProfile.New, 64_000)]
+    [InlineData(2, MonkeyProfile.Rich, 20_000)]
+    [InlineData(3, MonkeyProfile.New, 20_000)]
+    [InlineData(4, MonkeyProfile.Rich, 20_000)]
+    public void A_random_player_breaks_nothing(int seed, MonkeyProfile profile, long frames)
     {
-        var result = new MonkeyRun(seed, profile, 60 * 180).Play();
+        var result = new MonkeyRun(seed, profile, frames).Play();
         _out.WriteLine(result.ToString());
         Assert.True(result.Passed, result.Failure);
+    }
+
+    public static readonly TheoryData<string, string> Breakages = new()
+    {
+        { "gold", "the ledger says" },
+        { "store", "the stored profile's Gold" },
+        { "lock", "the UI has been locked" },
+        { "strip", "between pages" },
+        { "error", "an error was logged" },
+    };
+
+    [Theory, MemberData(nameof(Breakages))]
+    public void Each_check_catches_its_fault(string breakage, string reported)
+    {
+        const long at = 900;
+        var result = new MonkeyRun(5, MonkeyProfile.Rich, 9_000)
+        {
+            AfterFrame = frame =>
+            {
+                var ui = UIController.Instance!;
+                // A flow that never lets go holds the lock on every frame from here.
+                if (breakage == "lock" && frame >= at) ui.Locked = true;
+                if (frame != at) return;
+                switch (breakage)
+                {
+                    case "gold": PlayerData.Instance.Gold += 1; break;
+                    case "store": PlayerData.Store!.SetInt("gold", PlayerData.Instance.Gold + 1); break;
+                    case "strip": ui.m_PageContent.AnchoredX += 100; break;
+                    case "error": Heartspin.Engine.Log.Error("broken on purpose"); break;
+                }
+            },
+        }.Play();
+        Assert.False(result.Passed, "the run should have failed");
+        Assert.Contains(reported, result.Failure);
+        Assert.Contains("Monkey seed 5 (Rich) failed at frame", result.Failure);
+        Assert.Contains("Last inputs:", result.Failure);
     }
 }
