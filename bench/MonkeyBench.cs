@@ -42,6 +42,9 @@ public static class MonkeyBench
         var perFrame = results.Zip(times, (r, t) => r.Frames > 0 ? t / r.Frames * 1e6 : 0).OrderBy(x => x).ToList();
         Console.WriteLine(FormattableString.Invariant(
             $"monkey: {results.Count - failed} of {results.Count} runs clean, {total} frames ({total / 60.0 / 3600.0:0.0} h of game time), {results.Sum(r => r.Inputs)} inputs; median {perFrame[perFrame.Count / 2]:0} µs a frame; longest lock {results.Max(r => r.LongestLock):0.0} s"));
+        var warnings = results.SelectMany(r => r.WarningKinds).Distinct().OrderBy(w => w, StringComparer.Ordinal).ToList();
+        if (warnings.Count > 0) Console.WriteLine("warnings seen:\n  " + string.Join("\n  ", warnings));
+        foreach (var r in results.Where(r => !r.Passed)) Console.WriteLine(r.Failure);
         return failed == 0 ? 0 : 1;
     }
 

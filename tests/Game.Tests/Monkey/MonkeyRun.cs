@@ -27,6 +27,8 @@ public sealed class MonkeyResult
     public int Spins { get; set; }
     public int StagesBought { get; set; }
     public int Warnings { get; set; }
+    /// <summary>The distinct warnings logged (with their numbers stripped), for the report.</summary>
+    public SortedSet<string> WarningKinds { get; } = new(StringComparer.Ordinal);
     /// <summary>What the screen held when the run ended.</summary>
     public string FinalState { get; set; } = "";
 
@@ -432,7 +434,11 @@ public sealed class MonkeyRun
             _lastLines.Enqueue($"frame {_frame}: {FirstLine(text)}");
             while (_lastLines.Count > KeptInputs) _lastLines.Dequeue();
         }
-        if (level == LogLevel.Warning) _result.Warnings++;
+        if (level == LogLevel.Warning)
+        {
+            _result.Warnings++;
+            _result.WarningKinds.Add(new string(FirstLine(text).Select(c => char.IsDigit(c) ? '#' : c).ToArray()));
+        }
         if (level == LogLevel.Error && _result.Failure == null) Fail("an error was logged: " + FirstLine(text));
     }
 
