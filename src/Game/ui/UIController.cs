@@ -233,6 +233,8 @@ public class UIController : Component
         foreach (var pop in m_Pops)
         {
             if (type.IsInstanceOfType(pop)) found = pop;
+            // A panel still scaling in is replaced for good: its pending OnShow must not bring it back.
+            pop.Node.KillTweens(false);
             pop.HideImmediate();
         }
         if (found == null)
@@ -277,6 +279,8 @@ public class UIController : Component
             {
                 EnableParticle = true;
                 EnableDrag = true;
+                // Closed while still scaling in: the OnShow it was waiting for must not open it again.
+                pop.Node.KillTweens(false);
                 pop.Node.SetActive(false);
                 m_PopBase.SetActive(false);
             }

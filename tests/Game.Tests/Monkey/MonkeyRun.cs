@@ -293,7 +293,7 @@ public sealed class MonkeyRun
 
     private void OpenRandomPop()
     {
-        var ui = UIController.Instance;
+        var ui = LiveUI();
         if (ui == null || ui.m_Pops.Count == 0) return;
         var pop = ui.m_Pops[_dice.Next(ui.m_Pops.Count)];
         if (pop is PopChapterReview or PopActor) return; // these open only with the stage or actor they show
@@ -355,6 +355,11 @@ public sealed class MonkeyRun
         foreach (var child in node.Children) Collect(child);
     }
 
+    // The controller of a main scene still loading in the background is not the one on screen, nor is
+    // one whose scene has not run its first frame (it takes no input yet and has not hidden its layers).
+    private static UIController? LiveUI() =>
+        UIController.Instance is { } ui && ui.Node is { IsDestroyed: false, Scene: { IsLive: true, AwaitsFirstFrame: false } } ? ui : null;
+
     private static Node? Find(string name)
     {
         foreach (var root in SceneManager.LiveRoots())
@@ -368,7 +373,7 @@ public sealed class MonkeyRun
     /// <summary>What a player who follows the screen would do now: the guide's target, an answer, a story tap, a spin or a purchase.</summary>
     private bool Sensible()
     {
-        var ui = UIController.Instance;
+        var ui = LiveUI();
         if (ui == null)
         {
             var start = Find("ButtonStart");
@@ -428,9 +433,10 @@ public sealed class MonkeyRun
 
     private void OnLog(LogLevel level, string text)
     {
+        // Every line a story, a question, a message or the guide types out is a step of its flow.
+        if (text.StartsWith("TypingText:", StringComparison.Ordinal)) _lines++;
         if (!text.StartsWith("UpdateSecond=", StringComparison.Ordinal) && !text.StartsWith("UpdateMinute=", StringComparison.Ordinal))
         {
-            _lines++;
             _lastLines.Enqueue($"frame {_frame}: {FirstLine(text)}");
             while (_lastLines.Count > KeptInputs) _lastLines.Dequeue();
         }
@@ -489,12 +495,14 @@ public sealed class MonkeyRun
             if (player.Gold != _ledgerGold) { Fail($"gold is {player.Gold}, the ledger says {_ledgerGold}"); return; }
             if (player.Energy + player.Extra != _ledgerEnergy) { Fail($"energy is {player.Energy}+{player.Extra}, the ledger says {_ledgerEnergy}"); return; }
         }
-        var ui = UIController.Instance;
-        if (ui != null && ui.Node is { IsDestroyed: false })
+        var ui = LiveUI();
+        if (ui != null)
         {
             CheckLock(ui);
             if (_result.Failure != null) return;
             CheckStrip(ui);
+            if (_result.Failure != null) return;
+            CheckPops(ui);
             if (_result.Failure != null) return;
         }
         else { _lockedFor = 0; _slidingFor = 0; }
@@ -521,7 +529,8 @@ public sealed class MonkeyRun
         var p = PlayerData.Instance;
         var g = ui.m_Guide;
         var view = MainPage.Instance?.CurrentChapter;
-        return string.Join("|", _lines, p.GuideStep, p.Stage, p.Chapter, p.Gold, p.Energy, p.Extra, p.StoryId, p.FaqId, p.FaqStep, p.LotteryProcess,
+        // Not the counters that clocks move (gold, energy): those go on under a stuck flow too.
+        return string.Join("|", _lines, p.GuideStep, p.Stage, p.Chapter, p.StoryId, p.FaqId, p.FaqStep, p.LotteryProcess,
             p.UnlockedCloth.Count, p.UnlockedMessage.Count, ui.CurrentPage?.GetType().Name, ui.IsSliding, ui.IsPopOpen,
             g?.IsShowing, g?.ShownStep, g?.WaitingFor, g?.Locked, LotteryPage.Instance?.CurrentState?.Status, LotteryPage.Instance?.CurrentLightIndex,
             ui.LotteryRewardGroup?.Items.Count, view?.m_Story?.CurrentStep?.GetHashCode(), view?.m_Story?.Node.ActiveInHierarchy,
@@ -552,6 +561,16 @@ public sealed class MonkeyRun
         if (MathF.Abs(x - index * -UIController.PageWidth) > 0.01f) { Fail($"the page strip rests at x={x}, between pages (current page {index})"); return; }
         for (int i = 0; i < ui.m_Pages.Count; i++)
             if (ui.m_Pages[i].Node.ActiveSelf != (i == index)) { Fail($"page {i} is {(ui.m_Pages[i].Node.ActiveSelf ? "shown" : "hidden")} while page {index} is current"); return; }
+    }
+
+    // An open pop-up layer shows exactly one panel. (Closed, its panels may stay as the scene built
+    // them: nothing under a hidden layer shows or takes the pointer.)
+    private void CheckPops(UIController ui)
+    {
+        if (!ui.m_PopBase.ActiveSelf) return;
+        int open = 0;
+        foreach (var pop in ui.m_Pops) if (pop.Node.ActiveSelf) open++;
+        if (open != 1) Fail($"the pop-up layer is shown with {open} panels up");
     }
 
     private static readonly PropertyInfo[] Stored = typeof(PlayerData)

@@ -62,6 +62,22 @@ public class FlowOwnershipTests
         Assert.True(Under(EventSystem.Raycast(new Vec2(360, 640))?.Node, layer));
     }
 
+    [Theory]
+    [InlineData("closed", "")]
+    [InlineData("replaced", nameof(PopSidebar))]
+    public void A_pop_up_cut_short_while_it_scales_in_does_not_come_back(string how, string left)
+    {
+        using var w = Past();
+        w.UI.OpenPop<PopSplash>();
+        w.Host.RunSeconds(0.1f);
+        if (how == "closed") w.Host.Click(w.Find("Backdrop"));
+        else w.UI.OpenPop<PopSidebar>(null, false);
+        w.Host.RunSeconds(1f);
+
+        Assert.Equal(left, string.Concat(w.UI.m_Pops.Where(p => p.Node.ActiveSelf).Select(p => p.GetType().Name)));
+        Assert.Equal(left != "", w.UI.IsPopOpen);
+    }
+
     private static bool Under(Node? node, Node ancestor)
     {
         for (var n = node; n != null; n = n.Parent) if (n == ancestor) return true;
