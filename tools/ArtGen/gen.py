@@ -22,6 +22,8 @@ PREVIEW = os.path.join(HERE, ".preview")
 
 import icons  # noqa: E402
 import ui  # noqa: E402
+import stage_rewards  # noqa: E402
+import album  # noqa: E402
 
 try:
     import actors  # noqa: E402
@@ -53,6 +55,8 @@ def collect():
         files.update(actors.all_files())
     if scenes is not None:
         files.update(scenes.all_files())
+    files.update(stage_rewards.all_files())
+    files.update(album.all_files())
     return files
 
 

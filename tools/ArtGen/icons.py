@@ -250,9 +250,11 @@ def reset():
 
 
 def paid():
-    out = [rect(4, 4, 120, 120, 22, fill="#FFF6E9", opacity="0.6"),
-           circle(64, 64, 34, fill="#5CC98A", stroke=INK, stroke_width="3"),
-           bold_glyph(glyph_check(64, 64, 18), 9)]
+    """The small corner mark of a slot already paid in this spin; the slot's own icon stays readable."""
+    out = [circle(66, 68, 56, fill=shade("#5CC98A", 0.35)),
+           circle(64, 64, 56, fill="#5CC98A", stroke="#FFFFFF", stroke_width="10"),
+           circle(64, 64, 56, fill="none", stroke=INK, stroke_width="4"),
+           bold_glyph(glyph_check(64, 66, 28), 13)]
     return doc(S, S, "".join(out))
 
 

@@ -148,6 +148,8 @@ public sealed class DesktopHost : Host
         _drawPending = false;
         if (!Options.Fast) WaitForNextFrame();
         if (Options.RealInput) PollMouse();
+        // Kept awake only while the game wants it and its window is in front.
+        ScreenSaver.Apply(Device.KeepScreenAwake && _game.IsActive);
         float dt = Options.Fast ? FixedStep : (float)Math.Min(0.1, time.ElapsedGameTime.TotalSeconds);
         TickFrame(dt);
         // Art follows a new window size once the user stops dragging its edge.

@@ -4,7 +4,7 @@ namespace Heartspin;
 
 /// <summary>
 /// The shared pictures several pages pick by index: per actor (index actor id − 1) and per kind of
-/// stage reward.
+/// stage reward (index 0 for the stage on sale, 1 for every other stage).
 /// </summary>
 public sealed class DynamicTextures : Component
 {
@@ -26,6 +26,11 @@ public sealed class DynamicTextures : Component
     public List<Sprite> ChapterRewardCloth => m_ChapterRewardCloth;
     public List<Sprite> ChapterRewardDialog => m_ChapterRewardDialog;
 
+    /// <summary>The shipped picture files of a stage reward kind's list, the lively one first.</summary>
+    public static readonly string[] RewardDialogArt = { "art/stage/reward_faq_on.svg", "art/stage/reward_faq.svg" };
+    public static readonly string[] RewardMessageArt = { "art/stage/reward_message_on.svg", "art/stage/reward_message.svg" };
+    public static readonly string[] RewardClothArt = { "art/stage/reward_cloth_on.svg", "art/stage/reward_cloth.svg" };
+
     /// <summary>Fills the lists with the shipped art for <paramref name="actorCount"/> heroines.</summary>
     public DynamicTextures WithShippedArt(int actorCount = 3)
     {
@@ -35,10 +40,22 @@ public sealed class DynamicTextures : Component
             m_GirlBackground.Add(Resources.LoadSprite($"art/actors/a{id}/pop_bg.svg"));
             m_ChapterAvatar.Add(Resources.LoadSprite($"art/actors/a{id}/avatar.svg"));
         }
-        m_ChapterRewardMessage.Add(Resources.LoadSprite("art/stage/reward_message.svg"));
-        m_ChapterRewardCloth.Add(Resources.LoadSprite("art/stage/reward_cloth.svg"));
-        m_ChapterRewardDialog.Add(Resources.LoadSprite("art/stage/reward_faq.svg"));
+        m_ChapterRewardMessage.AddRange(RewardMessageArt.Select(Resources.LoadSprite));
+        m_ChapterRewardCloth.AddRange(RewardClothArt.Select(Resources.LoadSprite));
+        m_ChapterRewardDialog.AddRange(RewardDialogArt.Select(Resources.LoadSprite));
         return this;
+    }
+
+    /// <summary>
+    /// The picture at <paramref name="index"/> of one of the scene's lists, or null when the scene has no
+    /// shared pictures or the list is too short; the caller then keeps the picture its template has.
+    /// </summary>
+    public static Sprite? Pick(Func<DynamicTextures, List<Sprite>> list, int index)
+    {
+        var textures = Instance;
+        if (textures == null) return null;
+        var sprites = list(textures);
+        return index >= 0 && index < sprites.Count ? sprites[index] : null;
     }
 
     protected override void OnDestroy()

@@ -21,24 +21,8 @@ internal static class ChapterArt
     /// <summary>A white disc that fades out towards its rim (glows and bokeh).</summary>
     public static Sprite SoftDot => ProceduralSprites.SoftDot;
 
-    /// <summary>An actor's avatar from the shared list, or the shipped picture when the scene has no list.</summary>
-    public static Sprite? Avatar(List<Sprite>? shared, int actorId)
-    {
-        int index = actorId - 1;
-        if (index < 0) return null;
-        if (shared != null && index < shared.Count) return shared[index];
-        var path = $"art/actors/a{actorId}/avatar.svg";
-        return Resources.Exists(path) ? Picture(path) : null;
-    }
-
-    /// <summary>The shipped picture of a stage reward kind (1 question, 2 message, 3 cloth), or null.</summary>
-    public static Sprite? RewardPicture(int rewardType) => rewardType switch
-    {
-        1 => Picture("art/stage/reward_faq.svg"),
-        2 => Picture("art/stage/reward_message.svg"),
-        3 => Picture("art/stage/reward_cloth.svg"),
-        _ => null,
-    };
+    /// <summary>An actor's avatar from one of the scene's shared lists, or null when the scene has none.</summary>
+    public static Sprite? Avatar(Func<DynamicTextures, List<Sprite>> list, int actorId) => DynamicTextures.Pick(list, actorId - 1);
 
     /// <summary>A fixed size centred on the parent's middle, moved by (x, y).</summary>
     public static Place Box(float width, float height, float x = 0, float y = 0) =>

@@ -61,7 +61,7 @@ public class ChapterLevelNode : Component
         if (m_ButtonReview != null) m_ButtonReview.Node.Name = "ButtonReview" + cfg.StageId;
         if (m_ButtonBuy != null) m_ButtonBuy.Node.Name = "ButtonBuy";
         m_TextName?.SetText(cfg.StageName);
-        var avatar = ChapterArt.Avatar(DynamicTextures.Instance?.ChapterAvatar, cfg.ActorId);
+        var avatar = ChapterArt.Avatar(t => t.ChapterAvatar, cfg.ActorId);
         if (avatar != null) foreach (var image in m_IconAvatar) image.Sprite = avatar;
         var ui = UIController.Instance;
         if (ui != null && !_subscribed)
@@ -106,8 +106,6 @@ public class ChapterLevelNode : Component
             3 => textures?.ChapterRewardCloth,
             _ => null,
         };
-        // A scene without the shared pictures still shows the shipped ones.
-        if ((list == null || list.Count == 0) && ChapterArt.RewardPicture(_cfg.RewardType) is { } shipped) list = new List<Sprite> { shipped };
         if (list == null || list.Count == 0)
         {
             Log.Warning("Cannot find chapter reward icon type=" + _cfg.RewardType);

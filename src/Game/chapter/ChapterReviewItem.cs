@@ -37,7 +37,7 @@ public class ChapterReviewItem : Component
         if (m_Avatar != null)
         {
             m_Avatar.Node.SetActive(avatar);
-            if (avatar && ChapterArt.Avatar(DynamicTextures.Instance?.GirlAvatar, data.ActorId) is { } sprite) m_Avatar.Sprite = sprite;
+            if (avatar && ChapterArt.Avatar(t => t.GirlAvatar, data.ActorId) is { } sprite) m_Avatar.Sprite = sprite;
         }
         // The player's answers sit on the right in their own colour, like the chat of a phone.
         var corner = data.IsAnswer ? new Vec2(1, 1) : new Vec2(0, 1);

@@ -16,8 +16,8 @@ public class ChapterSelectItem : Component
     public Node? m_Locker;
     public Color4 m_LockColor = Color4.White;
 
-    // Each graphic of the card with its own colour, so a locked tint can be undone.
-    private readonly List<(Graphic Graphic, Color4 Original)> _colorComponenets = new();
+    // One per graphic of the card: each keeps its graphic's own colour, so a locked tint can be undone.
+    private readonly List<ColorComponent> _colorComponenets = new();
     private bool _init;
 
     public Chapter? Config { get; private set; }
@@ -39,7 +39,9 @@ public class ChapterSelectItem : Component
             {
                 // The lock overlay keeps its own look.
                 if (m_Locker != null && IsUnder(g.Node, m_Locker)) continue;
-                _colorComponenets.Add((g, g.Color));
+                var tint = g.Node.GetComponent<ColorComponent>() ?? g.Node.AddComponent<ColorComponent>();
+                tint.Init();
+                _colorComponenets.Add(tint);
             }
         }
         UpdateProcess();
@@ -57,7 +59,12 @@ public class ChapterSelectItem : Component
         bool reached = Utils.IsChapterUnlock(Config.ChapterId);
         m_Detail?.SetActive(reached);
         m_Locker?.SetActive(!reached);
-        foreach (var (graphic, original) in _colorComponenets) graphic.Color = reached ? original : original * m_LockColor;
+        // The tint multiplies the graphic's own colour, so a locked card keeps its shapes, only dimmed.
+        foreach (var tint in _colorComponenets)
+        {
+            if (reached) tint.ResetColor();
+            else tint.ChangeColor(tint.Original * m_LockColor);
+        }
         if (!reached) return;
         int total = Config.Stages.Count;
         int done = ChapterProgress.DoneStages(Config);

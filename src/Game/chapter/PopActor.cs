@@ -18,6 +18,8 @@ public class PopActor : BasePop
     private float _originalScrollHeight;
 
     public bool IsLocked => _lock;
+    /// <summary>Where the pop-up was last opened from (the message page passes <see cref="PopActorType.Album"/>).</summary>
+    public PopActorType OpenedFrom { get; private set; }
     public float OriginalScrollHeight => _originalScrollHeight;
 
     private PopActorItem? Header => m_Detail?.GetChild(0)?.GetComponent<PopActorItem>();
@@ -26,6 +28,7 @@ public class PopActor : BasePop
 
     public override void OnShow(object? param)
     {
+        OpenedFrom = param is PopActorType type ? type : PopActorType.Cloth;
         if (m_InfoContent != null)
             foreach (var row in m_InfoContent.Children) row.GetComponent<PopActorItem>()?.UpdateInfo(true);
         m_Detail?.SetActive(false);

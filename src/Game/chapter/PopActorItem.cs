@@ -23,14 +23,23 @@ public class PopActorItem : Component
     public void Init(int actorId)
     {
         m_ActorId = actorId;
-        var textures = DynamicTextures.Instance;
-        if (textures != null)
-        {
-            if (m_Avatar != null && actorId - 1 < textures.GirlAvatar.Count) m_Avatar.Sprite = textures.GirlAvatar[actorId - 1];
-            if (m_Background != null && actorId - 1 < textures.GirlBackground.Count) m_Background.Sprite = textures.GirlBackground[actorId - 1];
-        }
+        // The header row is one row shown for whichever actor is expanded, so its pictures follow the id.
+        if (m_Avatar != null && DynamicTextures.Pick(t => t.GirlAvatar, actorId - 1) is { } avatar) m_Avatar.Sprite = avatar;
+        if (m_Background != null && DynamicTextures.Pick(t => t.GirlBackground, actorId - 1) is { } background) m_Background.Sprite = background;
         m_ActorName?.SetText("ui_actor_name_" + actorId);
     }
+
+    protected override void Awake() => Localization.OnLanguageChanged += OnLanguageChanged;
+
+    protected override void OnDestroy() => Localization.OnLanguageChanged -= OnLanguageChanged;
+
+    // The name follows by itself; the income's unit is part of a counted number, so it is written again.
+    private void OnLanguageChanged(LocalizationType _)
+    {
+        if (_lastGoldPer >= 0f) m_TextGoldPer?.SetNumber(_lastGoldPer, GoldSuffix, false);
+    }
+
+    private static string GoldSuffix => " / " + Localization.Instance.GetValue("ui_pop_minute");
 
     public void UpdateInfo(bool tween)
     {
@@ -39,7 +48,7 @@ public class PopActorItem : Component
         float fraction = GameController.Instance?.CalcCompletePercent(m_ActorId, -1) ?? 0f;
         if (gold != _lastGoldPer)
         {
-            m_TextGoldPer?.SetNumber(gold, " / " + Localization.Instance.GetValue("ui_pop_minute"), tween);
+            m_TextGoldPer?.SetNumber(gold, GoldSuffix, tween);
             _lastGoldPer = gold;
         }
         if (fraction != _lastCollectPer)

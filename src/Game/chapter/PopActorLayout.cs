@@ -83,7 +83,7 @@ public static class PopActorLayout
         var percent = new TextTween { Text = new Label { Text = "0%", FontSize = 26, Color = Ink, Alignment = TextAnchor.MiddleRight } };
         var bar = new Image { SpritePath = "art/ui/heart_bar_fill.svg", Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false };
         var avatar = new Image { SpritePath = "art/actors/a" + actorId + "/avatar.svg", PreserveAspect = true, RaycastTarget = false };
-        var background = new Image { Color = new Color4(1, 1, 1, 0.55f), RaycastTarget = false };
+        var background = new Image { RaycastTarget = false };
         var name = new LocalizationText();
         var arrowButton = new Button { Transition = SelectionTransition.Scale };
         arrowButton.OnClick += onArrow;
@@ -97,8 +97,14 @@ public static class PopActorLayout
         {
             new Place(new Vec2(0.5f, 1), new Vec2(0.5f, 1), new Vec2(0.5f, 1), new Vec2(600, RowHeight), Vec2.Zero),
             item,
-            new Node("Background") { Place.Fill(), background },
-            new Node("Frame") { Place.Fill(), new Image { SpritePath = "art/ui/input_bg.svg", Type = ImageType.Sliced, Color = new Color4(1, 1, 1, 0.6f), RaycastTarget = false } },
+            // Her pop-up background is drawn for the whole card: the row shows the slice behind it.
+            new Node("Background")
+            {
+                Place.Fill(6),
+                new Mask(),
+                new Node("Picture") { Place.At(0.5f, 0.5f, 600, 834), background },
+            },
+            new Node("Frame") { Place.Fill(), new Image { SpritePath = "art/ui/input_bg.svg", Type = ImageType.Sliced, Color = new Color4(1, 1, 1, 0.3f), RaycastTarget = false } },
             new Node("Avatar") { new Place(new Vec2(0, 0.5f), new Vec2(0, 0.5f), Vec2.Half, new Vec2(180, 180), new Vec2(110, 0)), avatar },
             new Node("Name") { new Place(new Vec2(0, 1), new Vec2(0, 1), new Vec2(0, 1), new Vec2(300, 50), new Vec2(220, -22)), new Label { Text = "", FontSize = 34, Color = Ink, Alignment = TextAnchor.MiddleLeft }, name },
             new Node("IncomeTitle")

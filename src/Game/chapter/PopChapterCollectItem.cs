@@ -11,6 +11,7 @@ public class PopChapterCollectItem : Component
     public Image? m_Process;
 
     private bool _init;
+    private int _chapterId;
 
     public void Init(int chapterId)
     {
@@ -18,6 +19,23 @@ public class PopChapterCollectItem : Component
         bool exists = ConfigTables.Instance.Chapter.ContainsKey(chapterId);
         Node.SetActive(exists);
         if (!exists) return;
+        _chapterId = chapterId;
+        ShowTitle();
+    }
+
+    protected override void Awake() => Localization.OnLanguageChanged += OnLanguageChanged;
+
+    protected override void OnDestroy() => Localization.OnLanguageChanged -= OnLanguageChanged;
+
+    // The chapter's number is written in the language's own numerals.
+    private void OnLanguageChanged(LocalizationType _)
+    {
+        if (_chapterId > 0) ShowTitle();
+    }
+
+    private void ShowTitle()
+    {
+        int chapterId = _chapterId;
         var number = Localization.Instance.CurrLanguage == LocalizationType.eng
             ? Utils.FormatNumber(chapterId)
             : Utils.ParseChineseNumber(chapterId);

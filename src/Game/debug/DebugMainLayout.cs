@@ -68,7 +68,7 @@ public static class DebugMainLayout
         return debug;
     }
 
-    private static Node DebugButton(string name, string text, Action onClick, Vec2 topLeft, float width)
+    internal static Node DebugButton(string name, string text, Action onClick, Vec2 topLeft, float width)
     {
         var button = new Button { Transition = SelectionTransition.Scale, PressedScale = 0.96f };
         button.OnClick += onClick;
@@ -85,7 +85,7 @@ public static class DebugMainLayout
         };
     }
 
-    private static Dropdown DropdownRow(Node drawer, string dropdownName, string buttonName, string text, Action onStart, float top)
+    internal static Dropdown DropdownRow(Node drawer, string dropdownName, string buttonName, string text, Action onStart, float top)
     {
         Label caption;
         var dropdown = new Dropdown { ItemHeight = 46, FontSize = 24 };

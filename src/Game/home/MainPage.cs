@@ -64,7 +64,9 @@ public class MainPage : BasePage
         _velocity = Vec2.Zero;
         if (_cameraDepth.Length > 0)
         {
-            float design = CameraAdjust.Instance?.DesignSize.X ?? 720f;
+            // The design width: the window host fits the 720 × 1280 design into the window whole and
+            // letter-boxes the rest, so no camera needs widening for narrow screens.
+            float design = SceneManager.DesignSize.X;
             _boderX = _cameraDepth[0].Node.Width * 0.5f - design * 0.5f;
         }
     }

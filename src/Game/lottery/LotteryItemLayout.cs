@@ -55,7 +55,8 @@ public static class LotteryItemLayout
         multText.SetActive(false);
         item.m_MultipleText = multLabel;
 
-        var paid = Child(root, "Rewarded", Vec2.Zero, new Vec2(Cell - 6, Cell - 6));
+        // A small mark in the top-left corner: the slot's icon and amount stay readable once paid.
+        var paid = Child(root, "Rewarded", new Vec2(-Cell / 2 + 24, Cell / 2 - 24), new Vec2(40, 40));
         paid.Add(new Image { Sprite = Resources.LoadSprite("art/icons/paid.svg"), RaycastTarget = false });
         paid.SetActive(false);
         item.m_Rewarded = paid;

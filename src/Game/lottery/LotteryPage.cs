@@ -322,6 +322,9 @@ public class LotteryPage : BasePage
         if (p.Extra <= 0)
         {
             long now = Utils.GetTimestamp();
+            // A start time ahead of the clock (the clock was set back) would hold the energy back for as
+            // long as the clock was moved: the countdown starts again from now instead.
+            if (p.LastEnergyTime > now) p.LastEnergyTime = now;
             // 64-bit on purpose: a 32-bit difference wraps after about 24.8 days away.
             long remaining = GameSetting.Instance.EnergyRecoverInterval - (now - p.LastEnergyTime) / 1000;
             if (remaining < 0)
@@ -424,14 +427,13 @@ public class LotteryPage : BasePage
 
     public void RefreshMultileBuff()
     {
-        LotteryBuffDealer.RefreshMultipleBuff(Items, PlayerData.Instance.GuideStep == -1, Random);
-        HitMultiple = false;
+        // When no slot qualifies the flag stays set, so the next idle state tries again.
+        if (LotteryBuffDealer.RefreshMultipleBuff(Items, PlayerData.Instance.GuideStep == -1, Random)) HitMultiple = false;
     }
 
     public void RefreshGroupBuff()
     {
-        LotteryBuffDealer.RefreshGroupBuff(Items, PlayerData.Instance.GuideStep == -1, Random);
-        HitGroup = false;
+        if (LotteryBuffDealer.RefreshGroupBuff(Items, PlayerData.Instance.GuideStep == -1, Random)) HitGroup = false;
     }
 
     public List<LotteryItem> GetGroupItem(LotteryItem slot, int count)

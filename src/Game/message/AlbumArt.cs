@@ -17,13 +17,9 @@ internal static class AlbumArt
     /// <summary>A picture meant to stretch: the chrome is drawn for a 24-unit border.</summary>
     public static Sprite Sliced(string path) => UiArt.Sliced(path);
 
-    /// <summary>The heroine's avatar: the shared list when the scene has one, else her own file.</summary>
-    public static Sprite Avatar(int actorId)
-    {
-        var shared = DynamicTextures.Instance?.GirlAvatar;
-        if (shared != null && actorId >= 1 && actorId <= shared.Count) return Drawable(shared[actorId - 1]);
-        return Resources.LoadSprite($"art/actors/a{actorId}/avatar.svg");
-    }
+    /// <summary>The heroine's avatar from the scene's shared pictures, or null when the scene has none.</summary>
+    public static Sprite? Avatar(int actorId) =>
+        DynamicTextures.Pick(t => t.GirlAvatar, actorId - 1) is { } shared ? Drawable(shared) : null;
 
     /// <summary>
     /// A sprite that only names its file (made by path, without pixels) is loaded through the resources,

@@ -208,20 +208,15 @@ public class AlbumPage : BasePage
         ResetContent();
     }
 
-    /// <summary>Opens the heroines' pop-up on its album side.</summary>
+    /// <summary>Opens the heroines' pop-up on its album side, with its opening animation.</summary>
     public void OpenPopActor()
     {
         var ui = UIController.Instance;
         if (ui == null || ui.Locked) return;
         AudioManager.Instance?.PlaySound(AudioSounds.CommonClick);
-        PopActorOpener(ui);
+        if (ui.m_PopBase != null) PopActorLayout.Ensure(ui);
+        ui.OpenPop<PopActor>(PopActorType.Album);
     }
-
-    /// <summary>How the heroines' pop-up is opened (set where the scene knows it).</summary>
-    public static Action<UIController> PopActorOpener { get; set; } = ui =>
-    {
-        if (!PopRegistry.TryOpen("PopActor", out var why)) Log.Warning(why);
-    };
 
     // ---------------------------------------------------------------- layout
 

@@ -20,7 +20,7 @@ public class MessageTab : Component
         // The page may have selected this tab before it first showed; that choice stands.
         Apply();
         foreach (var name in m_TxtName) name.SetText("ui_actor_name_" + m_ActorId);
-        m_Avatar.Sprite = AlbumArt.Avatar(m_ActorId);
+        if (AlbumArt.Avatar(m_ActorId) is { } avatar) m_Avatar.Sprite = avatar;
     }
 
     public void SetActive(bool active)

@@ -6,8 +6,6 @@ namespace Heartspin;
 /// <summary>One offer of the shop: the item's icon and amount, its price, and the buy button.</summary>
 public class ListItemShop : Component
 {
-    public const int FlyIcons = 10;
-
     public Node m_YellowBg = null!;
     public Image m_Icon = null!;
     /// <summary>The currency sign in front of the price.</summary>
@@ -25,17 +23,9 @@ public class ListItemShop : Component
 
     private ConfigShop? _cfg;
     private ConfigItem? _itemCfg;
-    private bool _paying;
 
     public ConfigShop? Config => _cfg;
     public ConfigItem? Item => _itemCfg;
-
-    /// <summary>The store's product id of this offer.</summary>
-    public string ProductId => "heartspin.shop." + (_cfg?.ItemId ?? 0).ToString(CultureInfo.InvariantCulture);
-
-    // A store that never answered must not block the offer for good: the next showing may ask again
-    // (the store keeps only the latest request's callbacks, so nothing is granted twice).
-    protected override void OnEnable() => _paying = false;
 
     public void Init(ConfigShop cfg)
     {
@@ -72,45 +62,17 @@ public class ListItemShop : Component
         (cfg.PriceType == 1 ? cfg.Rmb : cfg.Usd).ToString("0.##", CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Buys the offer through the store; gold and energy are granted when the purchase succeeds, and
-    /// any other kind of item is refused (the shop cannot deliver it).
+    /// The buy button. This edition has no store to take a payment: the request is logged, nothing is
+    /// granted, and the player is told plainly that purchases are not available.
     /// </summary>
     public void OnBuyClick()
     {
         if (_cfg == null) return;
         Log.Info("BuyItem=" + _cfg.ItemId);
         AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
-        var kind = _itemCfg != null ? EnumExtension.ParseConfigItem(_itemCfg.Type) : ItemTypes.Unknown;
-        if (kind is not (ItemTypes.Gold or ItemTypes.Energy))
-        {
-            TipsController.Instance?.ShowTip(TipType.NotSupport);
-            return;
-        }
-        // One purchase at a time: the store answers the latest request only.
-        if (_paying) return;
-        _paying = true;
-        var cfg = _cfg;
-        SDKManager.InternalPay(ProductId, () =>
-        {
-            _paying = false;
-            Deliver(kind, cfg);
-        }, () =>
-        {
-            _paying = false;
-            TipsController.Instance?.ShowTip("ui_shop_failed");
-        });
+        TipsController.Instance?.ShowTip(UnavailableTip);
     }
 
-    private void Deliver(ItemTypes kind, ConfigShop cfg)
-    {
-        GameController.Instance?.AddItem(kind, cfg.ItemId, cfg.Count);
-        TipsController.Instance?.ShowTip("ui_shop_success");
-        var target = RewardTargets.CounterIcon(kind == ItemTypes.Gold);
-        // The icons fly above the shop so they are seen to reach the counter; the item is already granted.
-        var layer = Node.GetComponentInParent<BasePop>()?.Node.Parent?.Parent;
-        if (target == null || layer == null || !Node.ActiveInHierarchy) return;
-        var fly = FlyItemTemplate.Create(layer);
-        fly.Init(kind, cfg.ItemId, FlyIcons);
-        fly.Fly(m_Icon.Node, target);
-    }
+    /// <summary>The tip a buy press shows.</summary>
+    public const string UnavailableTip = "ui_shop_unavailable";
 }

@@ -70,16 +70,29 @@ public class PanelFaq : Component
             _faq.CurrentAnswer = index;
             var weights = new[] { step.AddFav1, step.AddFav2, step.AddFav3 };
             float weight = weights[index - 1];
-            float min = MathF.Min(weights[0], MathF.Min(weights[1], weights[2]));
-            float max = MathF.Max(weights[0], MathF.Max(weights[1], weights[2]));
             _faq.AddFaqLog(_faq.QuestionId, index);
             _faq.AddActorHeart(_faq.ActorId, (int)(GameSetting.Instance.BaseHeartValue * weight));
-            // Compared by weight, so that with equal weights every answer counts as the smallest.
-            var type = weight == min ? FaqHeartType.Min : weight == max ? FaqHeartType.Max : FaqHeartType.Normal;
+            var type = HeartTypeOf(weights, index);
             _faq.LastHeartType = type;
             _faq.SetHeartValue(type, true);
             _faq.Run(Complete());
             _faq.FlyHearts(index, (int)weight);
+        }
+
+        /// <summary>
+        /// The effect of answer <paramref name="index"/> (1-based): Min for the first place holding the
+        /// smallest weight, else Max for the first place holding the largest, else Normal. Places are
+        /// compared, not weights, so a tie goes to the earlier answer only.
+        /// </summary>
+        public static FaqHeartType HeartTypeOf(IReadOnlyList<float> weights, int index)
+        {
+            int minIndex = 1, maxIndex = 1;
+            for (int i = 2; i <= weights.Count; i++)
+            {
+                if (weights[i - 1] < weights[minIndex - 1]) minIndex = i;
+                if (weights[i - 1] > weights[maxIndex - 1]) maxIndex = i;
+            }
+            return index == minIndex ? FaqHeartType.Min : index == maxIndex ? FaqHeartType.Max : FaqHeartType.Normal;
         }
 
         private IEnumerator Complete()

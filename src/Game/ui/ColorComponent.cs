@@ -17,6 +17,9 @@ public class ColorComponent : Component
         if (_graphic != null) _original = _graphic.Color;
     }
 
+    /// <summary>The colour the graphic had before the first change.</summary>
+    public Color4 Original { get { Init(); return _original; } }
+
     public void ChangeColor(Color4 color)
     {
         Init();

@@ -26,6 +26,7 @@ public static class MainSceneLayout
         root.Add(new GameSetting { m_DebugMode = BootOptions.DebugMode });
         root.Add(new GameController());
         GameAudio.Ensure();
+        root.Add(SharedPictures());
 
         var ui = new UIController();
         var pages = BuildPages(out var strip, out var rewards, out var debug);
@@ -62,9 +63,14 @@ public static class MainSceneLayout
         ui.m_Guide = guide;
         ui.m_LotteryReward = rewards;
         ui.m_Debug = debug;
-        ui.m_Debug.Add(DebugMainLayout.Build(root.Find("MainCanvas/DebugLayer")!));
+        var debugMain = DebugMainLayout.Build(root.Find("MainCanvas/DebugLayer")!);
+        ui.m_Debug.Add(debugMain);
+        ui.m_Debug.Add(DebugDrawerRows.Build(debugMain.m_Drawer!));
         root.Add(ui);
     }
+
+    /// <summary>The pictures the pages pick per heroine and per stage reward, from the shipped art.</summary>
+    public static DynamicTextures SharedPictures() => new DynamicTextures().WithShippedArt();
 
     // ------------------------------------------------------------------ pages
 

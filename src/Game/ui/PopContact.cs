@@ -12,6 +12,10 @@ namespace Heartspin;
 public class PopContact : BasePop
 {
     public const string OutboxFile = "outbox.txt";
+    /// <summary>The outbox is kept to about this size; the older part is moved to "outbox.txt.1".</summary>
+    public const long MaxOutboxBytes = 256 * 1024;
+    /// <summary>The tip shown when the message could not be kept.</summary>
+    public const string FailedTip = "ui_tip_send_failed";
 
     public InputField m_Input = null!;
 
@@ -31,7 +35,11 @@ public class PopContact : BasePop
         AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
         var text = m_Input.Text;
         if (string.IsNullOrEmpty(text)) return;
-        if (!Store(text)) return;
+        if (!Store(text))
+        {
+            TipsController.Instance?.ShowTip(FailedTip);
+            return;
+        }
         TipsController.Instance?.ShowTip(TipType.SendMailComplete);
         UIController.Instance?.ClosePop();
     }
@@ -46,7 +54,14 @@ public class PopContact : BasePop
                 .Append(text).Append('\n')
                 .Append('\n')
                 .ToString();
-            File.AppendAllText(OutboxPath, entry, new UTF8Encoding(false));
+            var encoding = new UTF8Encoding(false);
+            var path = OutboxPath;
+            // Like the log, the outbox does not grow without end: the part written so far is set aside
+            // (replacing the one set aside before) and a new file starts.
+            var existing = new FileInfo(path);
+            if (existing.Exists && existing.Length > 0 && existing.Length + encoding.GetByteCount(entry) > MaxOutboxBytes)
+                File.Move(path, path + ".1", overwrite: true);
+            File.AppendAllText(path, entry, encoding);
             Log.Info("Contact message kept in the outbox (" + text.Length + " characters)");
             return true;
         }

@@ -112,7 +112,7 @@ public sealed class ChapterScene : IDisposable
         {
             setting,
             Game,
-            new DynamicTextures().WithShippedArt(),
+            MainSceneLayout.SharedPictures(),
             Tips,
             content,
             popBase,

@@ -39,6 +39,26 @@ public class ChapterSelectTests : IDisposable
         Assert.Equal((false, true), (Card(3).m_Detail!.ActiveSelf, Card(3).m_Locker!.ActiveSelf));
     }
 
+    [Fact]
+    public void A_locked_card_is_dimmed_through_its_colour_components_and_gets_its_own_colours_back_once_reached()
+    {
+        var card = Card(3);
+        var tints = card.Node.GetComponentsInChildren<ColorComponent>(true);
+        Assert.NotEmpty(tints);
+        Assert.All(tints, t => Assert.Equal(t.Original * card.m_LockColor, t.GetComponent<Graphic>()!.Color));
+        Assert.DoesNotContain(tints, t => IsUnder(t.Node, card.m_Locker!)); // the lock keeps its own look
+
+        _s.Player.Chapter = 3;
+        card.UpdateProcess();
+        Assert.All(tints, t => Assert.Equal(t.Original, t.GetComponent<Graphic>()!.Color));
+    }
+
+    private static bool IsUnder(Node node, Node ancestor)
+    {
+        for (var n = node; n != null; n = n.Parent) if (n == ancestor) return true;
+        return false;
+    }
+
     [Theory]
     // content position → centring position and card (positions: 80, −528, −1136)
     [InlineData(-224f, 80f, 0)]   // exactly half-way: the earlier card

@@ -42,7 +42,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void Buying_gold_or_energy_grants_it_after_the_store_agrees()
+    public void A_buy_press_logs_the_request_grants_nothing_and_says_purchases_are_not_available()
     {
         using var world = new RewardsWorld();
         int gold = world.Player.Gold, energy = world.Player.Energy + world.Player.Extra;
@@ -50,48 +50,11 @@ public class ShopTests
         world.Click(world.Shop.Items[0].Node.FindDeep("ButtonBuy")!);
         world.Shop.Items[3].OnBuyClick();
         world.Seconds(2);
-        Assert.Equal(gold + 50000, world.Player.Gold);
-        Assert.Equal(energy + 30, world.Player.Energy + world.Player.Extra);
-        Assert.Equal(2, world.Tips().Count(t => t == "ui_shop_success"));
-        Assert.Contains(Log.Recent, l => l.Text == "BuyItem=410301");
-    }
-
-    [Fact]
-    public void An_offer_of_anything_but_gold_or_energy_is_refused()
-    {
-        using var world = new RewardsWorld();
-        world.Open<PopShop>();
-        var row = PopShopLayout.Row();
-        world.Shop.m_Content.Add(row.Node);
-        row.Init(new ConfigShop { ItemId = 430001, Count = 5, PriceType = 1, Rmb = 6 });
-        int process = world.Player.LotteryProcess;
-        row.OnBuyClick();
-        Assert.Equal(new[] { TipType.NotSupport }, world.Tips());
-        Assert.Equal(process, world.Player.LotteryProcess);
-        Assert.DoesNotContain(MonetisationService.Calls, c => c.StartsWith("InternalPay"));
-    }
-
-    [Fact]
-    public void On_a_phone_a_refused_purchase_grants_nothing_and_a_new_one_can_follow()
-    {
-        using var world = new RewardsWorld();
-        PlatformInfo.Platform = DevicePlatform.Android;
-        SDKManager.InitializeSDK();
-        MonetisationService.NextPayResult = "0";
-        int gold = world.Player.Gold;
-        world.Open<PopShop>();
-        var row = world.Shop.Items[0];
-        row.OnBuyClick();
-        // A second press while the store is busy asks nothing more.
-        row.OnBuyClick();
-        world.Seconds(1);
         Assert.Equal(gold, world.Player.Gold);
-        Assert.Contains("ui_shop_failed", world.Tips());
-        Assert.Single(MonetisationService.Calls, c => c == "InternalPay " + row.ProductId);
-
-        MonetisationService.NextPayResult = "1";
-        row.OnBuyClick();
-        world.Seconds(1);
-        Assert.Equal(gold + 50000, world.Player.Gold);
+        Assert.Equal(energy, world.Player.Energy + world.Player.Extra);
+        Assert.Equal(new[] { ListItemShop.UnavailableTip, ListItemShop.UnavailableTip }, world.Tips());
+        Assert.Contains(Log.Recent, l => l.Text == "BuyItem=410301");
+        Assert.Contains(Log.Recent, l => l.Text == "BuyItem=420301");
+        Assert.DoesNotContain(MonetisationService.Calls, c => c.StartsWith("InternalPay", StringComparison.Ordinal));
     }
 }

@@ -58,13 +58,21 @@ public class QuestionSceneTests
         Assert.Equal("1", w.Player.FaqLog[100001]);
     }
 
+    // The first place of the smallest weight plays Min, else the first place of the largest Max: a tied
+    // weight in a later place plays Normal.
     public static TheoryData<float, float, float, int, FaqHeartType> Weights => new()
     {
         { 5, 1, 3, 2, FaqHeartType.Min },
         { 5, 1, 3, 1, FaqHeartType.Max },
         { 5, 1, 3, 3, FaqHeartType.Normal },
+        { 3, 3, 1, 1, FaqHeartType.Max },
+        { 3, 3, 1, 2, FaqHeartType.Normal },
+        { 3, 3, 1, 3, FaqHeartType.Min },
+        { 1, 4, 1, 1, FaqHeartType.Min },
+        { 1, 4, 1, 3, FaqHeartType.Normal },
         { 2, 2, 2, 1, FaqHeartType.Min },
-        { 2, 2, 2, 3, FaqHeartType.Min },
+        { 2, 2, 2, 2, FaqHeartType.Normal },
+        { 2, 2, 2, 3, FaqHeartType.Normal },
     };
 
     [Theory, MemberData(nameof(Weights))]

@@ -100,4 +100,37 @@ public class SettingsTests
         Assert.True(f.UI.m_PopBase.ActiveSelf);
         Assert.Equal(outbox, File.ReadAllText(Path.Combine(f.DataDir, PopContact.OutboxFile)));
     }
+
+    private static void Send(MainSceneFixture f, string message)
+    {
+        f.UI.OpenPop<PopContact>(null, false);
+        f.Click("InputContact");
+        EventSystem.TextInput(message);
+        f.Click("ButtonSend");
+    }
+
+    [Fact]
+    public void A_full_outbox_is_set_aside_whole_and_a_new_one_begins()
+    {
+        using var f = new MainSceneFixture();
+        Directory.CreateDirectory(f.DataDir);
+        var path = Path.Combine(f.DataDir, PopContact.OutboxFile);
+        var old = new string('x', (int)PopContact.MaxOutboxBytes - 10) + "\n";
+        File.WriteAllText(path, old);
+        Send(f, "new one");
+        Assert.Equal(old, File.ReadAllText(path + ".1"));
+        Assert.EndsWith("\nnew one\n\n", File.ReadAllText(path));
+        Assert.True(new FileInfo(path).Length < 100);
+    }
+
+    [Fact]
+    public void A_message_that_cannot_be_kept_leaves_the_form_open_with_its_text_and_a_tip()
+    {
+        using var f = new MainSceneFixture();
+        Directory.CreateDirectory(Path.Combine(f.DataDir, PopContact.OutboxFile)); // a folder where the file should go
+        Send(f, "hello");
+        Assert.Equal("Couldn't save your message. Please try again later.", TipsController.Instance!.Node.Children.Single().GetComponentInChildren<Label>()!.Text);
+        Assert.True(f.UI.m_PopBase.ActiveSelf);
+        Assert.Equal("hello", f.UI.GetPop<PopContact>()!.m_Input.Text);
+    }
 }

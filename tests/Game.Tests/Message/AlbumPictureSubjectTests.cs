@@ -1,0 +1,49 @@
+using System.Text.RegularExpressions;
+using Heartspin.Game.Tests.Content;
+
+namespace Heartspin.Game.Tests.Message;
+
+public class AlbumPictureSubjectTests
+{
+    // How the art generator places a heroine's standing figure (feet at the bottom centre of its canvas).
+    private const string StandingFigure = "translate(-200 -890)";
+
+    // What each picture message says it shows (a word of its English text) and the picture drawn for it.
+    public static TheoryData<int, string, string> Pictures => new()
+    {
+        { 100102, "first one of the day", "first-wave-at-dawn" },
+        { 100104, "latte art", "latte-swan-on-the-counter" },
+        { 100105, "before a storm", "storm-from-the-shore" },
+        { 200102, "third shelf", "light-on-the-third-shelf" },
+        { 200104, "poem on a postcard", "postcard-poem" },
+        { 200105, "from my window", "moon-road-from-her-window" },
+        { 300102, "lifeguard tower", "view-from-the-tower" },
+        { 300104, "coolest move", "move-in-the-square" },
+        { 300105, "sunset", "sunset-on-the-sand" },
+    };
+
+    [Theory, MemberData(nameof(Pictures))]
+    public void Every_version_of_a_messages_picture_is_the_scene_drawn_for_that_message(int messageId, string says, string subject)
+    {
+        var row = ContentFiles.Table("config/message.txt").Single(r => r[0] == messageId.ToString());
+        int pictureId = int.Parse(row[3]);
+        var lines = ContentFiles.Table("chapters/chapter_1/lang.txt").ToDictionary(r => r[0], r => r[^1]);
+        var english = string.Join(" ", row[1].Split(',').Select(key => lines[key]));
+        Assert.Contains(says, english, StringComparison.OrdinalIgnoreCase);
+        foreach (var type in Enum.GetValues<AlbumPictureType>())
+        {
+            var svg = ContentFiles.Read(AssetManager.AlbumPicturePath(pictureId, type));
+            Assert.Equal(subject, Regex.Match(svg, "^<svg data-subject=\"([^\"]+)\"").Groups[1].Value);
+            // A scene of its own, not the standing figure of the chapter view set over a backdrop.
+            Assert.DoesNotContain(StandingFigure, svg);
+        }
+    }
+
+    [Fact]
+    public void Every_picture_a_message_carries_is_in_the_table_above()
+    {
+        var listed = Pictures.Select(p => (int)p[0]).ToHashSet();
+        var carried = ContentFiles.Table("config/message.txt").Where(r => r[2] == "1").Select(r => int.Parse(r[0]));
+        Assert.Subset(listed, carried.ToHashSet());
+    }
+}
