@@ -173,5 +173,6 @@ public class SlideInputTests
         return null;
     }
 
-    private static int FirstGoldSlot() => Board.Items.First(i => i.ItemType == ItemTypes.Gold).Index;
+    // A gold slot outside the buffs: a group would also pay its clothes or messages, whose deliveries take long.
+    private static int FirstGoldSlot() => Board.Items.First(i => i.ItemType == ItemTypes.Gold && i.Buff == LotteryBuff.Normal).Index;
 }
