@@ -154,8 +154,9 @@ public class PanelGuide : Component
             m_MaskHole?.HideHole();
             if (m_MaskHole != null) m_MaskHole.Node.Scale = Vec2.One;
         }
+        // A step begun while the last one stood aside for a flow comes back into view like a fresh one.
+        bool wasHidden = !Node.ActiveSelf || m_Fade is { BlocksRaycasts: false };
         if (m_Fade != null) m_Fade.BlocksRaycasts = true;
-        bool wasHidden = !Node.ActiveSelf;
         Node.SetActive(true);
         IsShowing = true;
         if (wasHidden && m_Fade != null)

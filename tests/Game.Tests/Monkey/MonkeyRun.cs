@@ -58,6 +58,7 @@ public sealed class MonkeyRun
     public float StillLimit { get; init; } = 60f;
     /// <summary>Called after each frame with its number, before the checks (a test breaks the game on purpose here).</summary>
     public Action<long>? AfterFrame { get; init; }
+    /// <summary>How long the page strip may slide after the last press before it must be at rest.</summary>
     public const float MaxSlideSeconds = 1f;
     private const int KeptInputs = 40;
     private static readonly long Epoch = new DateTimeOffset(2027, 1, 3, 10, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
@@ -78,6 +79,7 @@ public sealed class MonkeyRun
     private long? _ledgerGold, _ledgerEnergy;
     private GameController? _watched;
     private bool _pressed;
+    private PlayerData? _player;
 
     public MonkeyRun(int seed, MonkeyProfile profile, long frames)
     {
@@ -135,12 +137,10 @@ public sealed class MonkeyRun
             catch (IOException) { }
         }
         _result.Frames = _frame;
-        var p = PlayerDataSeen;
+        var p = _player;
         if (p != null) { _result.GuideStep = p.GuideStep; _result.Chapter = p.Chapter; _result.Stage = p.Stage; }
         return _result;
     }
-
-    private PlayerData? PlayerDataSeen;
 
     // ------------------------------------------------------------------ the frame loop
 
@@ -306,6 +306,10 @@ public sealed class MonkeyRun
         if (_pressed) _host.Up(_host.PointerPosition);
         _pressed = true;
         _slidingFor = 0; // a press may start a new slide: the strip is timed from the last one
+        // Whatever takes the press must be on screen: a faded-out overlay must not swallow it (one that
+        // is only beginning to fade in is given its first frame).
+        var hit = EventSystem.Raycast(at)?.Node;
+        if (hit != null && CanvasGroup.AlphaOf(hit) <= 0f) _unseenHit = (hit, $"{at.X:0},{at.Y:0}");
         _host.Down(at);
         _result.Inputs++;
     }
@@ -488,8 +492,10 @@ public sealed class MonkeyRun
     {
         if (_result.Failure != null) return;
         Watch(GameController.Instance);
+        CheckUnseenHit();
+        if (_result.Failure != null) return;
         var player = PlayerData.Instance;
-        PlayerDataSeen = player;
+        _player = player;
         if (_ledgerGold != null)
         {
             if (player.Gold != _ledgerGold) { Fail($"gold is {player.Gold}, the ledger says {_ledgerGold}"); return; }
@@ -508,6 +514,16 @@ public sealed class MonkeyRun
         else { _lockedFor = 0; _slidingFor = 0; }
         if (_store != null && player.IsLoaded && (_store.Writes != _checkedWrites || _frame - _lastStoreCheck >= 120))
             CheckStore(player);
+    }
+
+    private (Node Node, string At)? _unseenHit;
+
+    private void CheckUnseenHit()
+    {
+        if (_unseenHit is not { } h) return;
+        _unseenHit = null;
+        if (h.Node.IsDestroyed || !h.Node.ActiveInHierarchy || CanvasGroup.AlphaOf(h.Node) > 0f) return;
+        Fail($"a press at {h.At} went to {h.Node.Path}, which is not showing");
     }
 
     private void CheckLock(UIController ui)
