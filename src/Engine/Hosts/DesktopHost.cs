@@ -160,6 +160,9 @@ public sealed class DesktopHost : Host
             _forceDraw = true;
         }
         bool changed = SceneChanges.Version != _drawnVersion || _inputThisFrame || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
+        // A scene that came up this frame has not run its Start: what that hides (pop-up layers,
+        // overlays) would flash up for a frame. The last frame stays on screen one frame longer instead.
+        if (SceneManager.ActiveScene is { AwaitsFirstFrame: true }) changed = false;
         _inputThisFrame = false;
         if (!changed)
         {
