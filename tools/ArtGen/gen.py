@@ -57,6 +57,8 @@ def collect():
         files.update(scenes.all_files())
     files.update(stage_rewards.all_files())
     files.update(album.all_files())
+    import cafe
+    files.update(cafe.all_files())
     return files
 
 

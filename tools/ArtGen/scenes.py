@@ -289,15 +289,11 @@ def terrace_mid():
         body.append(path("M%s 300H%sL%s 400H%sZ" % (n(x0), n(x0 + 26), n(x0 + 31), n(x0 + 5)), fill="#FF8A73"))
     body += [path("M-20 400Q10 420 40 400Q70 420 100 400Q130 420 160 400Q190 420 220 400Q250 420 290 400", fill="none",
                   stroke="#E9684F", stroke_width="6", stroke_linecap="round"),
-             path(heart_d(110, 480, 30), fill="#FF8A73", stroke="#E9684F", stroke_width="3"),
-             # lights strung from the awning to a post on the right
+             # the post the lights are strung to; the sign, curtains, lights, railing and what a stage adds
+             # are the renovation's own pieces (cafe.py), placed by the chapter's view data
              rect(850, 240, 16, 700, 6, fill="#C98D5E", stroke="#8E6248", stroke_width="3"),
-             string_lights(260, 330, 858, 250, 40, 11),
              deck(920, CW, CH),
-             railing(780, 920, CW),
-             parasol(800, 700, 0.8),
-             plant_pot(300, 900, 1.1, flower="#FF9DB0"), plant_pot(660, 910, 1.0, pot="#9BC9B8"),
-             plant_pot(520, 906, 0.8, pot="#F2C77A", flower="#FFFFFF")]
+             plant_pot(660, 910, 1.0, pot="#9BC9B8")]
     return doc(CW, CH, "".join(body))
 
 

@@ -38,6 +38,9 @@ public static class ProfileKeys
         ["lotteryAdTime"] = ProfileValueKind.Long,
         ["lastEnergyTime"] = ProfileValueKind.Long,
         ["_localization"] = ProfileValueKind.Int,
+        [PlayerData.SpinSpeedKey] = ProfileValueKind.Int,
+        [PlayerData.WardrobeKey] = ProfileValueKind.String,
+        [PlayerData.WardrobeSeenKey] = ProfileValueKind.String,
     };
 
     public static IEnumerable<string> Names => _kinds.Keys;

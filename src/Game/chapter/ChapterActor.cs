@@ -49,14 +49,9 @@ public class ChapterActor : Component
             m_Debug.Reset();
         }
         if (_init) return;
-        var tables = ConfigTables.Instance;
-        int chapter = PlayerData.Instance.CurrChapter;
-        foreach (var id in PlayerData.Instance.UnlockedCloth)
-        {
-            if (!tables.Items.TryGetValue(id, out var item)) continue;
-            if (item.ChapterId == chapter && item.BelongTo == m_ActorId)
-                ChangePart(item.ClothSlotType, item.SetId, false);
-        }
+        // The wardrobe decides: her latest piece of each slot, or the one the player picked for her.
+        foreach (var (slot, set) in Wardrobe.Outfit(m_ActorId, PlayerData.Instance.CurrChapter))
+            ChangePart(slot, set, false);
         _init = true;
     }
 

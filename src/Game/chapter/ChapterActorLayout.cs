@@ -60,6 +60,7 @@ public static class ChapterActorLayout
             m_FocusScale = ChapterViewLayout.F(data, "focusScale"),
             m_FocusPosition = new Vec2(ChapterViewLayout.F(data, "focusX"), ChapterViewLayout.F(data, "focusY")),
         };
+        var touch = ChapterActorTouchLayout.Build(id, skeletonParent, scale, ChapterViewLayout.F(data, "x"));
         var debug = new ChapterActorDebug();
         actor.m_Debug = debug;
         var node = new Node("Actor" + ChapterViewLayout.Id(id))
@@ -70,6 +71,7 @@ public static class ChapterActorLayout
             effect,
             clothPoint,
             coin,
+            touch,
             debug,
             actor,
         };

@@ -165,7 +165,8 @@ public class ChapterLevel : Component
             RefreshDots();
             OnStatesChanged?.Invoke();
         }
-        Action reward = () => Routines.Start(RunReward(cfg));
+        // The home page first shows what the stage changed in the café, then the reward goes on.
+        Action reward = () => CafeReveal.Play(chapterId, clearId, () => Routines.Start(RunReward(cfg)));
         if (guideWaits) UIController.Instance?.ShowGuide(new object[] { reward }, true);
         else reward();
     }

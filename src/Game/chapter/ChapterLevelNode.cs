@@ -30,6 +30,8 @@ public class ChapterLevelNode : Component
     public Label? m_TextPreviewCost;
     public Button? m_ButtonBuy;
     public Button? m_ButtonReview;
+    /// <summary>A small picture of what the stage changes in the café.</summary>
+    public Image? m_IconPiece;
 
     private ConfigStage? _cfg;
     private bool _subscribed;
@@ -63,6 +65,7 @@ public class ChapterLevelNode : Component
         m_TextName?.SetText(cfg.StageName);
         var avatar = ChapterArt.Avatar(t => t.ChapterAvatar, cfg.ActorId);
         if (avatar != null) foreach (var image in m_IconAvatar) image.Sprite = avatar;
+        ShowPiece(cfg);
         var ui = UIController.Instance;
         if (ui != null && !_subscribed)
         {
@@ -71,6 +74,16 @@ public class ChapterLevelNode : Component
             _subscribed = true;
         }
         SetState(state);
+    }
+
+    private void ShowPiece(ConfigStage cfg)
+    {
+        if (m_IconPiece == null) return;
+        var picture = CafeSceneData.For(cfg.ChapterId)?.PictureOf(cfg.StageId);
+        var sprite = picture == null ? null : ArtLoad.Find(picture);
+        m_IconPiece.Sprite = sprite;
+        // The bubble is the icon's parent: a stage that changes nothing shows none.
+        (m_IconPiece.Node.Parent ?? m_IconPiece.Node).SetActive(sprite != null);
     }
 
     protected override void OnDestroy()

@@ -99,6 +99,7 @@ public static class ChapterLevelNodeLayout
                 },
             }),
 
+            BuildPiece(out var piece),
             new Node("Reward")
             {
                 Box(64, 64, 62, CircleY + 60),
@@ -135,6 +136,7 @@ public static class ChapterLevelNodeLayout
             m_TextName = name,
             m_ButtonBuy = buy,
             m_ButtonReview = review,
+            m_IconPiece = piece,
         };
         root.Add(node);
         buy.OnClick += node.OnBuyClick;
@@ -142,6 +144,14 @@ public static class ChapterLevelNodeLayout
         effect.SetActive(false);
         return node;
     }
+
+    /// <summary>What the stage changes in the café, in a bubble at the badge's other shoulder.</summary>
+    private static Node BuildPiece(out Image picture) => new("Piece")
+    {
+        Box(78, 78, -66, CircleY + 54),
+        new Image { Sprite = Picture("art/stage/path_dot.svg"), RaycastTarget = false },
+        new Node("Icon") { Box(58, 58), (picture = new Image { PreserveAspect = true, RaycastTarget = false }) },
+    };
 
     private static Node Badge(string art, float size) => new("Badge")
     {

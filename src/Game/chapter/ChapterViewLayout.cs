@@ -35,13 +35,17 @@ public static class ChapterViewLayout
         var root = new Node("ChapterView") { Place.Fill(), view };
 
         Node? stage = null;
+        var layers = new Dictionary<string, Node>(StringComparer.Ordinal);
         foreach (var layer in data.GetProperty("layers").EnumerateArray())
         {
             var node = BuildLayer(layer);
             root.Add(node);
+            layers[node.Name] = node;
             if (layer.TryGetProperty("actors", out var a) && a.GetBoolean()) stage = node;
         }
         stage ??= root;
+        // What the stages change stands on the layers, behind the actors.
+        CafeSceneLayout.Build(root, viewPath, data, layers, chapterId);
 
         var faqPlace = data.GetProperty("faqPlace");
         var story = PanelStoryLayout.Build(ActorCount(data));

@@ -9,7 +9,7 @@ namespace Heartspin;
 /// never touches the store. A stored text that does not parse is logged with its key, that key alone
 /// falls back to its default, and <see cref="CorruptValue"/> lets the boot keep a copy of the store.
 /// </summary>
-public sealed class PlayerData
+public sealed partial class PlayerData
 {
     private static PlayerData? _instance;
 
@@ -131,6 +131,7 @@ public sealed class PlayerData
         _staticLastClearTime = GetLong("staticLastClearTime", 0);
         _lotteryAdTime = GetLong("lotteryAdTime", 0);
         _lastEnergyTime = GetLong("lastEnergyTime", 0);
+        LoadChoices();
 
         ActorProfile = new OrderedDictionary<int, ActorData>
         {

@@ -43,7 +43,11 @@ public class MainPage : BasePage
 
     public override void OnStart()
     {
-        if (UIController.Instance is { m_PopBase: not null } ui) PopActorLayout.Ensure(ui);
+        if (UIController.Instance is { m_PopBase: not null } ui)
+        {
+            PopActorLayout.Ensure(ui);
+            PopWardrobeLayout.Ensure(ui);
+        }
         if (GameController.Instance != null) GameController.Instance.ChangeChapter(Player.CurrChapter);
         else OnChapterChanged();
     }

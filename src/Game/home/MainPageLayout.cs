@@ -45,14 +45,16 @@ public static class MainPageLayout
             new Place(new Vec2(1, 1), new Vec2(1, 1), new Vec2(1, 1), new Vec2(124, 140), new Vec2(-16, -230)),
             new Image { SpritePath = "art/ui/button_round.svg", Color = Color4.Hex("#F7A1B8") },
             wardrobe,
-            new Node("Icon") { new Place(Vec2.Half, Vec2.Half, Vec2.Half, new Vec2(70, 70), new Vec2(0, 14)), new Image { SpritePath = "art/icons/cloth.svg", RaycastTarget = false } },
+            new Node("Icon") { new Place(Vec2.Half, Vec2.Half, Vec2.Half, new Vec2(64, 64), new Vec2(0, 14)), new Image { SpritePath = "art/ui/icon_heart.svg", PreserveAspect = true, RaycastTarget = false } },
             new Node("Label")
             {
                 new Place(new Vec2(0, 0), new Vec2(1, 0), new Vec2(0.5f, 0), new Vec2(20, 36), new Vec2(0, 4)),
-                new Label { Text = "ui_main_wardrobe", FontSize = 22, Color = Color4.White, Alignment = TextAnchor.MiddleCenter, OutlineColor = Color4.Hex("#D9687F"), OutlineWidth = 2 },
+                new Label { Text = "ui_main_heart_files", FontSize = 22, Color = Color4.White, Alignment = TextAnchor.MiddleCenter, OutlineColor = Color4.Hex("#D9687F"), OutlineWidth = 2, Wrap = false, AutoShrink = true },
                 new LocalizationText(),
             },
         };
+        // The wardrobe sits under the heart files, shown and hidden with them.
+        dataButton.Add(WardrobeButton.Build());
 
         page0.m_GoldPer = goldPer;
         page0.m_ChapterRoot = chapterRoot;

@@ -60,6 +60,7 @@ public class LotteryEffectManager : Component
         if (target == null) return false;
         var fly = m_FlyItemPrefab(Node);
         fly.Init(kind, itemId, count);
+        fly.Speed = LotterySpeed.Factor;
         fly.Fly(from, target, onComplete);
         return true;
     }

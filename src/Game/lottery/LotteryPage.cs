@@ -397,10 +397,10 @@ public class LotteryPage : BasePage
                 if (filled == null || !filled.ActiveSelf) continue;
                 filled.SetActive(false);
                 heart.GetChild(1)?.GetChild(0)?.GetComponent<ParticleEmitter>()?.Play();
-                yield return new WaitForSeconds(0.1f);
+                yield return new WaitForSeconds(LotterySpeed.Scale(0.1f));
             }
         }
-        yield return new WaitForSeconds(0.5f);
+        yield return new WaitForSeconds(LotterySpeed.Scale(0.5f));
         Log.Info("PlayLotteryMax FlyItemFrom Complete, excute callback");
         callback?.Invoke();
         AudioManager.Instance?.PlaySound(AudioSounds.LotteryGetBigReward, 1, false);

@@ -96,6 +96,7 @@ public static class LotteryPageLayout
             m_ImageUp = faceImage.Sprite,
         };
         button.Add(spin);
+        ButtonSpinSpeed.Build(spinRoot);
 
         // Below the board: the energy bar, its countdown and the advert refill.
         var energy = At(page, "EnergyBar", new Vec2(0.5f, 0), new Vec2(-90, 212), new Vec2(420, 60));

@@ -12,6 +12,7 @@ public class LotteryStateGift : LotteryState
     private float _currSpeed;
     private int _currIndex;
     private bool _reverse, _isReverse;
+    private double _due;
 
     public LotteryStateGift() { m_Status = LotteryStatus.Gift; }
 
@@ -24,12 +25,12 @@ public class LotteryStateGift : LotteryState
         if (_target == null) { _page.ChangeState(LotteryStatus.Reward); return; }
         _currIndex = _reverse ? GetPrevIndex(_page.CurrentLightIndex) : GetNextIndex(_page.CurrentLightIndex);
         _currSpeed = _isReverse ? 0.05f : m_SpeedRange.Fast;
+        _due = GameTime.Time;
         StartCoroutine(Walk());
     }
 
     private IEnumerator Walk()
     {
-        var wait = new WaitForSeconds(_currSpeed);
         while (true)
         {
             _page.CurrentLightIndex = _currIndex;
@@ -38,7 +39,7 @@ public class LotteryStateGift : LotteryState
             slot.OnCross(0.4f);
             if (slot == _target) break;
             _currIndex = _reverse ? GetPrevIndex(_currIndex) : GetNextIndex(_currIndex);
-            yield return wait;
+            if (LotterySpeed.Next(ref _due, _currSpeed) is { } wait) yield return wait;
         }
         if (_page.LightingShow < _page.LightingRemain && _page.LightingStart != null)
         {

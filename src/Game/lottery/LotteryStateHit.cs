@@ -6,7 +6,7 @@ namespace Heartspin;
 /// <summary>The light has stopped on a landing: the slot (or its whole group) lights up and is marked paid.</summary>
 public class LotteryStateHit : LotteryState
 {
-    private static readonly WaitForSeconds HitPause = new(0.75f);
+    public const float HitPause = 0.75f;
     private LotteryItem? _target;
 
     public LotteryStateHit() { m_Status = LotteryStatus.Hit; }
@@ -51,7 +51,7 @@ public class LotteryStateHit : LotteryState
 
     private IEnumerator Next(LotteryItem target)
     {
-        yield return HitPause;
+        yield return new WaitForSeconds(LotterySpeed.Scale(HitPause));
         _page.ChangeState(LotteryStatus.Gift, target);
     }
 }

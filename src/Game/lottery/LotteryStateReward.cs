@@ -10,15 +10,14 @@ namespace Heartspin;
 /// </summary>
 public class LotteryStateReward : LotteryState
 {
-    private static readonly WaitForSeconds FirstPause = new(0.5f);
-    private static readonly WaitForSeconds AfterEffect = new(0.2f);
-    private static readonly WaitForSeconds BetweenSlots = new(0.3f);
+    public const float FirstPause = 0.5f, AfterEffect = 0.2f, BetweenSlots = 0.3f;
 
     /// <summary>Picks the cloth or message of a special slot; tests may seed it.</summary>
     public Random Random { get; set; } = new();
 
     private bool _isMaxHeart;
     private int _totalGold, _totalEnergy, _totalDiamond;
+    private double _due;
 
     public LotteryStateReward() { m_Status = LotteryStatus.Reward; }
 
@@ -30,7 +29,8 @@ public class LotteryStateReward : LotteryState
 
     private IEnumerator Payout()
     {
-        yield return FirstPause;
+        _due = GameTime.Time;
+        if (LotterySpeed.Next(ref _due, FirstPause) is { } first) yield return first;
         var paid = new List<LotteryItem>();
         foreach (var item in _page.Items) if (item.IsRewarded) paid.Add(item);
         _totalGold = _totalEnergy = _totalDiamond = 0;
@@ -85,7 +85,7 @@ public class LotteryStateReward : LotteryState
                     break;
             }
             _page.EffectManager?.PlayEffect(effect, slot);
-            yield return AfterEffect;
+            if (LotterySpeed.Next(ref _due, AfterEffect) is { } afterEffect) yield return afterEffect;
             slot.PlayReward();
             var payKind = kind;
             int payId = itemId;
@@ -94,7 +94,7 @@ public class LotteryStateReward : LotteryState
                     () => PayoutStep(slot, payKind, payId, last));
             // A kind without a counter to fly to pays nothing, but the spin must still end.
             if (!flew && last) EndRound();
-            yield return BetweenSlots;
+            if (LotterySpeed.Next(ref _due, BetweenSlots) is { } between) yield return between;
         }
     }
 

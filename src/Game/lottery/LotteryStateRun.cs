@@ -22,6 +22,7 @@ public class LotteryStateRun : LotteryState
     private int _accelerateStep, _breakStep, _stableStep, _breakIndex, _moveStep;
     private float _accelerateEach, _breakEach;
     private RunType _currRunType;
+    private double _due;
 
     public LotteryStateRun() { m_Status = LotteryStatus.Run; }
 
@@ -43,6 +44,7 @@ public class LotteryStateRun : LotteryState
         _currSpeed = m_SpeedRange.Slow;
         if (_currIndex >= n) _currIndex = 0;
         Sound(AudioSounds.LotteryRolling);
+        _due = GameTime.Time;
         StartCoroutine(Run());
     }
 
@@ -77,7 +79,7 @@ public class LotteryStateRun : LotteryState
                     break;
             }
             _currIndex = GetNextIndex(_currIndex);
-            yield return new WaitForSeconds(_currSpeed);
+            if (LotterySpeed.Next(ref _due, _currSpeed) is { } wait) yield return wait;
         }
     }
 }

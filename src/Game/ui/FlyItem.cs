@@ -25,6 +25,9 @@ public class FlyItem : Component
     private int _count;
     private bool _completed;
 
+    /// <summary>How much faster than normal the icons fly (the board's spin speed); 1 elsewhere.</summary>
+    public float Speed { get; set; } = 1f;
+
     public ItemTypes ItemType { get; private set; }
     public int ItemId { get; private set; }
 
@@ -97,13 +100,13 @@ public class FlyItem : Component
     public void FlySpriteRenderer(Node to, Action? onComplete)
     {
         var target = to.WorldPosition;
-        Node.TweenPosition(target, LargeFlightSeconds).SetDelay(StartDelay).SetEase(Ease.InBack).OnComplete(() => Finish(onComplete));
+        Node.TweenPosition(target, LargeFlightSeconds / Speed).SetDelay(StartDelay / Speed).SetEase(Ease.InBack).OnComplete(() => Finish(onComplete));
     }
 
     public void FlyImages(Node to, Action? onComplete)
     {
         var target = to.WorldPosition;
-        float delay = StartDelay;
+        float delay = StartDelay / Speed;
         bool any = false;
         for (int i = 0; i < _images.Count; i++)
         {
@@ -113,12 +116,12 @@ public class FlyItem : Component
             icon.Scale = _defaultScale[i];
             icon.AnchoredPosition = _defaultLocalPositions[i];
             bool last = i == _count - 1;
-            icon.TweenPosition(target, SmallFlightSeconds).SetDelay(delay).SetEase(Ease.Linear).OnComplete(() =>
+            icon.TweenPosition(target, SmallFlightSeconds / Speed).SetDelay(delay).SetEase(Ease.Linear).OnComplete(() =>
             {
                 icon.SetActive(false);
                 if (last) Finish(onComplete);
             });
-            delay += SmallStagger;
+            delay += SmallStagger / Speed;
         }
         // Nothing to fly (no count, or a kind without an icon): arrive at once rather than never, so a
         // caller that waits for the arrival (a stage clear, the reward tray) goes on.

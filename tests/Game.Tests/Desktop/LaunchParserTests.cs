@@ -119,7 +119,12 @@ public class LaunchParserTests : IDisposable
         try
         {
             PlayerData.Store = store;
-            new PlayerData().Load();
+            var player = new PlayerData();
+            player.Load();
+            // The keys of the player's own choices are written with the first choice.
+            player.SpinSpeed = 2;
+            player.Wardrobe = player.Wardrobe;
+            player.WardrobeSeen = player.WardrobeSeen;
         }
         finally { PlayerData.Store = saved; }
         foreach (var (key, kind) in store.Kinds)
