@@ -121,13 +121,16 @@ public class UIController : Component
         {
             _slide = null;
             SetPagesTakeInput(true);
+            // The page is current and the others hidden before its own code runs: a page that moves on
+            // at once when shown (rewards owed since the last session go to their pages) must find the
+            // switch finished, or this switch would hide the page that one is heading for.
+            CurrentPage = page;
+            foreach (var other in m_Pages) if (other != page) other.Hide();
             OnPageChanged?.Invoke();
             page.EnsureStarted();
-            page.ShowComplete(param);
-            CurrentPage = page;
             var tune = music ? MusicOf(page) : null;
             if (tune.HasValue) AudioManager.Instance?.PlayMusic(tune.Value, 1, false);
-            foreach (var other in m_Pages) if (other != page) other.Hide();
+            page.ShowComplete(param);
             callback?.Invoke();
         });
         m_Cursor?.ActiveButton(index, true);

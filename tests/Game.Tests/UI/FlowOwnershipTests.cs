@@ -62,6 +62,21 @@ public class FlowOwnershipTests
         Assert.True(Under(EventSystem.Raycast(new Vec2(360, 640))?.Node, layer));
     }
 
+    [Fact]
+    public void A_page_that_moves_on_as_soon_as_it_shows_leaves_the_strip_on_the_page_it_went_to()
+    {
+        using var w = Past();
+        // A cloth won before the game last closed is handed over when the board next shows, on the home page.
+        var cloth = ConfigTables.Instance.Items.Values.First(i => EnumExtension.ParseConfigItem(i.Type) == ItemTypes.Cloth);
+        LotterySpinRecord.AddPending(ItemTypes.Cloth, cloth.Id);
+        w.Host.Click(w.Find("TabLottery"));
+        Assert.True(w.Host.RunUntil(() => !w.UI.Locked && !w.UI.IsSliding && w.UI.CurrentPage is MainPage, 30f), "the cloth was delivered on the home page");
+
+        Assert.Equal(new[] { false, false, true, false }, w.UI.m_Pages.Select(p => p.Node.ActiveSelf));
+        Assert.Equal(2 * -UIController.PageWidth, w.UI.m_PageContent.AnchoredX);
+        Assert.Contains(cloth.Id, GuideWorld.Player.UnlockedCloth);
+    }
+
     [Theory]
     [InlineData("closed", "")]
     [InlineData("replaced", nameof(PopSidebar))]
