@@ -170,9 +170,6 @@ public class UIController : Component
         else OpenPage(index, param, callback);
     }
 
-    /// <summary>Whether a page asked for through <see cref="RequestPage"/> waits for the lock to go.</summary>
-    public bool HasRequestedPage => _requested != null;
-
     protected override void Update()
     {
         // Taken up a frame after the lock went, never inside the flow's own last step (which may lock again).
