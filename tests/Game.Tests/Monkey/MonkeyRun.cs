@@ -74,7 +74,7 @@ public sealed class MonkeyRun
     private HeadlessHost _host = null!;
     private CountingStore? _store;
     private long _frame, _nextDecision, _checkedWrites = -1, _lastStoreCheck;
-    private double _lockedFor, _slidingFor, _stillFor;
+    private double _lockedFor, _slidingFor, _stillFor, _restFor;
     private string _fingerprint = "";
     private long? _ledgerGold, _ledgerEnergy;
     private GameController? _watched;
@@ -565,6 +565,7 @@ public sealed class MonkeyRun
     {
         if (ui.IsSliding)
         {
+            _restFor = 0;
             _slidingFor += Step;
             if (_slidingFor > MaxSlideSeconds) Fail($"the page strip has been sliding for {_slidingFor:0.0} s");
             return;
@@ -577,6 +578,11 @@ public sealed class MonkeyRun
         if (MathF.Abs(x - index * -UIController.PageWidth) > 0.01f) { Fail($"the page strip rests at x={x}, between pages (current page {index})"); return; }
         for (int i = 0; i < ui.m_Pages.Count; i++)
             if (ui.m_Pages[i].Node.ActiveSelf != (i == index)) { Fail($"page {i} is {(ui.m_Pages[i].Node.ActiveSelf ? "shown" : "hidden")} while page {index} is current"); return; }
+        // Once the cursor's own glide is over, it marks the current page's tab and no other.
+        if ((_restFor += Step) < 0.6 || ui.m_Cursor is not { } cursor) return;
+        for (int i = 0; i < cursor.m_TabButtons.Count; i++)
+            if (cursor.m_TabButtons[i].GetChild(1) is { } selected && selected.ActiveSelf != (i == index))
+            { Fail($"the tab cursor {(selected.ActiveSelf ? "marks" : "does not mark")} tab {i} while page {index} is current"); return; }
     }
 
     // An open pop-up layer shows exactly one panel. (Closed, its panels may stay as the scene built

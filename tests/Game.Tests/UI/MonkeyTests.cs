@@ -35,6 +35,7 @@ public class MonkeyTests
         { "store", "the stored profile's Gold" },
         { "lock", "the UI has been locked" },
         { "strip", "between pages" },
+        { "cursor", "the tab cursor" },
         { "error", "an error was logged" },
     };
 
@@ -55,6 +56,7 @@ public class MonkeyTests
                     case "gold": PlayerData.Instance.Gold += 1; break;
                     case "store": PlayerData.Store!.SetInt("gold", PlayerData.Instance.Gold + 1); break;
                     case "strip": ui.m_PageContent.AnchoredX += 100; break;
+                    case "cursor": ui.m_Cursor!.ActiveButton((ui.m_Pages.IndexOf(ui.CurrentPage!) + 1) % 4, false); break;
                     case "error": Heartspin.Engine.Log.Error("broken on purpose"); break;
                 }
             },
