@@ -35,6 +35,8 @@ public static class MonkeyBench
                 results.Add(result);
                 times.Add(clock.Elapsed.TotalSeconds);
                 Console.WriteLine(FormattableString.Invariant($"{result} ({clock.Elapsed.TotalSeconds:0.0} s)"));
+                // A single replayed run also shows where it stopped, to look at a failure just before it happens.
+                if (only.HasValue && result.Passed) Console.WriteLine(result.FinalState);
             }
         }
         long total = results.Sum(r => r.Frames);

@@ -149,6 +149,9 @@ public class LotteryPage : BasePage
         bool locked = ui?.Locked ?? false;
         Log.Info("OnStartRoll, Locked=" + locked);
         if (locked || _plan == null) return;
+        // Only on the board at rest on screen: the tutorial's lifted spin button stays pressable above
+        // a switch, and a spin on a hidden board would never play out.
+        if (ui != null && !ui.PageAtRest(this)) return;
         var player = PlayerData.Instance;
         if (GameController.Instance == null || !GameController.Instance.SubItem(ItemTypes.Energy, 1))
         {

@@ -153,7 +153,14 @@ public class UIController : Component
     /// Whether <paramref name="page"/>'s own controls take input now: it is the page at rest on screen
     /// and no pop-up covers it. Keys and other routes to a page's controls ask this, as the pointer does.
     /// </summary>
-    public bool PageTakesInput(BasePage page) => page == CurrentPage && !IsSliding && !IsPopOpen;
+    public bool PageTakesInput(BasePage page) => PageAtRest(page) && !IsPopOpen;
+
+    /// <summary>
+    /// Whether <paramref name="page"/> is the page at rest on screen, where a flow may begin (a spin, a
+    /// purchase): a flow begun on a page sliding away or hidden would stop with it and keep the lock.
+    /// A page the controller does not hold is not its to judge.
+    /// </summary>
+    public bool PageAtRest(BasePage page) => !m_Pages.Contains(page) || (page == CurrentPage && !IsSliding);
 
     private (int Index, object? Param, Action? Callback)? _requested;
 

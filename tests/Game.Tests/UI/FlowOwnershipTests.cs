@@ -77,6 +77,23 @@ public class FlowOwnershipTests
         Assert.Contains(cloth.Id, GuideWorld.Player.UnlockedCloth);
     }
 
+    [Fact]
+    public void The_tour_s_lifted_spin_button_spins_nothing_once_the_board_has_left_the_screen()
+    {
+        // Tutorial step 8 lifts the spin button above its dim; the button stays pressable whatever the strip does.
+        using var w = new GuideWorld(s => { s.SetInt("guideStep", 8); s.SetInt("stage", 3); });
+        Assert.True(w.PlayUntil(() => w.Guide.WaitingFor == GuideTarget.SpinButton, 30f), "the tour lifted the spin button");
+        int energy = GuideWorld.Player.Energy;
+        w.UI.OpenPage(1);
+        w.Host.RunSeconds(0.6f);
+        w.Host.Click(w.Guide.LiftedControl!);
+        w.Host.RunSeconds(2f);
+
+        Assert.Equal(energy, GuideWorld.Player.Energy);
+        Assert.False(w.UI.Locked);
+        Assert.NotEqual(LotteryStatus.Run, LotteryPage.Instance!.CurrentState?.Status);
+    }
+
     [Theory]
     [InlineData("closed", "")]
     [InlineData("replaced", nameof(PopSidebar))]

@@ -8,7 +8,8 @@ namespace Heartspin.Game.Tests;
 /// and 2 (rich profile) each once ran into a stuck lock: a question scene hidden by the tour's tab, the
 /// tour's overlay over a story, a tab pressed between a message and the clear's story; seed 18 (new)
 /// saw a pop-up replaced while it scaled in come back beside the new one; seed 57 (new) saw the board,
-/// shown, send an owed cloth to the home page, which the end of the board's own slide then hid.
+/// shown, send an owed cloth to the home page, which the end of the board's own slide then hid; seed
+/// 286 (new) spun through the tour's lifted spin button after the board had left the screen.
 /// </summary>
 public class MonkeyTests
 {
@@ -22,6 +23,7 @@ public class MonkeyTests
     [InlineData(4, MonkeyProfile.Rich, 20_000)]
     [InlineData(18, MonkeyProfile.New, 36_000)]
     [InlineData(57, MonkeyProfile.New, 25_000)]
+    [InlineData(286, MonkeyProfile.New, 10_000)]
     public void A_random_player_breaks_nothing(int seed, MonkeyProfile profile, long frames)
     {
         var result = new MonkeyRun(seed, profile, frames).Play();
