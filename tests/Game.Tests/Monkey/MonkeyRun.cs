@@ -130,8 +130,15 @@ public sealed class MonkeyRun
             Utils.ClockOverride = null;
             GameLauncher.CreateHost = createHost;
             GameLauncher.OpenStore = openStore;
+            // The program's run leaves its process-wide settings behind; the next user starts clean.
             PlayerData.ResetInstance();
             Localization.ResetInstance();
+            ConfigTables.ResetInstance();
+            GameSetting.ResetInstance();
+            BootOptions.Reset();
+            LoadingSceneSteps.Reset();
+            AssetManager.ResetPersistentDataPath();
+            AppPaths.ResetToDefault();
             FrameLoop.Reset();
             try { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
             catch (IOException) { }
