@@ -4,7 +4,7 @@ using Heartspin.Engine;
 namespace Heartspin.Bench;
 
 /// <summary>
-/// Loading every shipped table and text file (budget 50 ms), and a text look-up without parameters
+/// Loading every shipped table and text file (budget 50 ms), the boot's checks of them, and a text look-up without parameters
 /// (budget 200 ns, no allocation). Run: dotnet run -c Release --project bench -- data
 /// </summary>
 public static class DataBench
@@ -42,6 +42,18 @@ public static class DataBench
         }
         times.Sort();
         Console.WriteLine($"load every table and text: median {times[times.Count / 2]:0.00} ms, worst {times[^1]:0.00} ms (budget 50 ms)");
+
+        // The boot's checks of every shipped file, on top of the loads (a chapter is checked afresh each time).
+        var checks = new List<double>();
+        for (int i = 0; i < 21; i++)
+        {
+            BootCheck.Reset();
+            var sw = Stopwatch.StartNew();
+            BootCheck.Run();
+            if (i > 0) checks.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        checks.Sort();
+        Console.WriteLine($"check every shipped file at the boot: median {checks[checks.Count / 2]:0.00} ms, worst {checks[^1]:0.00} ms");
 
         var l = Localization.Instance;
         const string key = "ui_tip_energy";

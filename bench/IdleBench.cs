@@ -12,7 +12,7 @@ namespace Heartspin.Bench;
 /// cached); the others reuse it, as a player's second start does.
 /// Build first: dotnet build -c Release src/Desktop. Run: dotnet run -c Release --project bench -- idle
 /// </summary>
-public static class IdleBench
+public static partial class IdleBench
 {
     private const int Runs = 4;
     private const double SettleSeconds = 4, IdleSeconds = 10;
@@ -54,6 +54,7 @@ public static class IdleBench
             cpus.Sort();
             Console.WriteLine(FormattableString.Invariant($"start to first frame (warm runs): median {starts[starts.Count / 2]:0} ms (budget 2000 ms)"));
             Console.WriteLine(FormattableString.Invariant($"idle on the loading scene: median {cpus[cpus.Count / 2] * 100:0.0} % of one core (budget 10 %)"));
+            RunMinimized(program, display, data);
         }
         finally
         {

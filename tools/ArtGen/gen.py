@@ -24,6 +24,7 @@ import icons  # noqa: E402
 import ui  # noqa: E402
 import stage_rewards  # noqa: E402
 import album  # noqa: E402
+import app_icon  # noqa: E402
 
 try:
     import actors  # noqa: E402
@@ -59,6 +60,9 @@ def collect():
     files.update(album.all_files())
     import cafe
     files.update(cafe.all_files())
+    files.update(app_icon.all_files())
+    import chapter3
+    files.update(chapter3.all_files(files))
     return files
 
 

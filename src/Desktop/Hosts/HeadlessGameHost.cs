@@ -2,12 +2,22 @@ using Heartspin.Engine;
 
 namespace Heartspin.Desktop;
 
-/// <summary>The game without a window: the engine's headless host, one fixed step a frame, as fast as the CPU allows.</summary>
+/// <summary>
+/// The game without a window: the engine's headless host, one fixed step a frame, as fast as the CPU allows,
+/// except while a web request is out: the network answers in real time, so the frames then keep to real time
+/// too, and a script's "until 20" waits for a server as long as a player would.
+/// </summary>
 public sealed class HeadlessGameHost : IGameHost
 {
     private readonly HeadlessHost _host;
 
-    public HeadlessGameHost(float frameSeconds = 1f / 60f) { _host = new HeadlessHost(frameSeconds); }
+    private readonly int _frameMilliseconds;
+
+    public HeadlessGameHost(float frameSeconds = 1f / 60f)
+    {
+        _host = new HeadlessHost(frameSeconds);
+        _frameMilliseconds = Math.Max(1, (int)(frameSeconds * 1000));
+    }
 
     public bool CanScreenshot => false;
 
@@ -15,7 +25,11 @@ public sealed class HeadlessGameHost : IGameHost
 
     public bool Run(Func<bool> afterFrame)
     {
-        do _host.Step();
+        do
+        {
+            if (Http.Pending > 0) Thread.Sleep(_frameMilliseconds);
+            _host.Step();
+        }
         while (afterFrame());
         return true;
     }

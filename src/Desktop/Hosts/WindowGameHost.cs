@@ -14,7 +14,14 @@ public sealed class WindowGameHost : IGameHost
 
     public WindowGameHost(bool fast, bool scripted, string cacheFolder)
     {
-        _host = new DesktopHost(new DesktopHostOptions { Fast = fast, RealInput = !scripted, CacheFolder = cacheFolder });
+        _host = new DesktopHost(new DesktopHostOptions
+        {
+            Fast = fast, RealInput = !scripted, CacheFolder = cacheFolder,
+            // A scripted run opens at the default size, whatever the player last left, so its frames are comparable.
+            PlacementFile = scripted ? null : Path.Combine(AppPaths.DataDir, WindowPlacement.FileName),
+            IconArt = "art/app/icon.svg",
+        });
+        WindowTitle.Follow();
         _host.Ready += () =>
         {
             _ready = true;

@@ -42,11 +42,21 @@ public static class GameLauncher
         try { Log.OpenFile(Path.Combine(options.DataDir, "log.txt")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The game plays without its log file; the player is told on screen that it cannot save.
             error.WriteLine($"heartspin: cannot write the log in '{options.DataDir}': {e.Message}");
-            return ExitUsage;
+            Log.ReportFileFailure(e.Message);
         }
+        ServiceSettings.Apply(options.DataDir, options.AssetServer, options.TimeService);
         IKeyValueStore? store = null;
         Action<string, string> keepCopy = (_, _) => { };
+        // A window run started by a player is told of a crash in a message box too; scripts and tests read the console.
+        CrashReport.ShowMessageBox = !options.Headless && options.PlayFile == null && options.ScreenshotFile == null;
+        UnhandledExceptionEventHandler onCrash = (_, e) =>
+        {
+            // Another thread failed and the process is ending: leave the report, as for the main thread.
+            if (e.ExceptionObject is Exception ex) ReportCrash(options, ex, error);
+        };
+        AppDomain.CurrentDomain.UnhandledException += onCrash;
         try
         {
             store = OpenStore(options.DataDir);
@@ -138,11 +148,12 @@ public static class GameLauncher
         {
             // Whatever escaped the game goes to the log in full; the console gets one line.
             LogToFileOnly("The game stopped on an error: " + e);
-            error.WriteLine($"heartspin: the game stopped on an error: {e.Message} (details in {Path.Combine(options.DataDir, "log.txt")})");
+            ReportCrash(options, e, error);
             return ExitFailed;
         }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= onCrash;
             PlayerData.CorruptValue -= keepCopy;
             if (store != null && PlayerData.Store == store) PlayerData.Store = null;
             (store as IDisposable)?.Dispose();
@@ -173,6 +184,15 @@ public static class GameLauncher
             Log.Error("Could not keep a copy of the profile store: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>Writes crash-&lt;time&gt;.txt beside the profile (which it leaves alone) and tells the player where it is.</summary>
+    private static void ReportCrash(LaunchOptions options, Exception e, TextWriter error)
+    {
+        var report = CrashReport.Write(options.DataDir, e);
+        var where = report != null ? $"a report is in {report}" : "no report could be written";
+        error.WriteLine($"heartspin: the game stopped on an error: {e.Message} ({where}; the log is {Path.Combine(options.DataDir, "log.txt")})");
+        CrashReport.Tell(CrashReport.Message(report, e));
     }
 
     /// <summary>Full details (stack traces) go to the log file; the console gets the one-line summary.</summary>

@@ -16,6 +16,10 @@ public sealed record LaunchOptions
     public bool Debug { get; init; }
     /// <summary>"zh_cn", "zh_tw" or "eng"; null keeps the stored (or the device's) language.</summary>
     public string? Language { get; init; }
+    /// <summary>The asset server's address (empty: off), or null to keep the data folder's settings.json.</summary>
+    public string? AssetServer { get; init; }
+    /// <summary>The time service's address (empty: off), or null to keep the data folder's settings.json.</summary>
+    public string? TimeService { get; init; }
 
     /// <summary>The language as the game's code (0 zh_cn, 1 zh_tw, 2 eng), or null.</summary>
     public int? LanguageCode => Language switch { "zh_cn" => 0, "zh_tw" => 1, "eng" => 2, _ => null };

@@ -29,12 +29,23 @@ public static class LaunchParser
         var debug = new Option<bool>("--debug") { Description = "Debug mode on (the debug drawers show)" };
         var lang = new Option<string>("--lang") { HelpName = "zh_cn|zh_tw|eng", Description = "Language for this run" };
         lang.AcceptOnlyFromAmong(Languages);
+        var assetServer = new Option<string>("--asset-server") { HelpName = "URL", Description = "Asset server address for this run (\"\" turns it off); default: ServerBaseUrl in the data folder's settings.json, else off" };
+        var timeService = new Option<string>("--time-service") { HelpName = "URL", Description = "Time service address for this run (\"\" turns it off); default: TimeServiceUrl in the data folder's settings.json, else off" };
+        foreach (var o in new[] { assetServer, timeService })
+        {
+            var option = o;
+            option.Validators.Add(r =>
+            {
+                foreach (var t in r.Tokens)
+                    if (ServiceSettings.Problem(t.Value.Trim()) is { } why) r.AddError($"{option.Name}: '{t.Value}': {why}");
+            });
+        }
 
         var root = new RootCommand("Heartspin: spin the board, clear the stages, dress the heroines.\n\n" +
                                    "An input script (--play) has one command a line: " + ScriptParser.Usage + ".\n" +
                                    "NAME is a node name or the end of its path (Panel/Ok); X Y are design units (720 x 1280, y up).")
         {
-            dataDir, headless, fast, play, screenshot, set, debug, lang,
+            dataDir, headless, fast, play, screenshot, set, debug, lang, assetServer, timeService,
         };
 
         // Each --set takes exactly one value, so "--set a=1 b=2" is an error rather than a silent second key.
@@ -95,6 +106,8 @@ public static class LaunchParser
             Overrides = overrides,
             Debug = result.GetValue(debug),
             Language = result.GetValue(lang),
+            AssetServer = result.GetValue(assetServer),
+            TimeService = result.GetValue(timeService),
         };
     }
 

@@ -17,11 +17,23 @@ public static class ScriptParser
 
     /// <summary>The longest wait a script may ask for; anything longer is taken for a typo.</summary>
     public const float MaxSeconds = 3600f;
+    /// <summary>The longest line read; a longer one is reported, not parsed.</summary>
+    public const int MaxLineLength = 4096;
+    /// <summary>The largest script file read.</summary>
+    public const long MaxFileBytes = 4 << 20;
+    /// <summary>Bad lines reported before the parser stops reading: a script that bad is not run anyway.</summary>
+    public const int MaxErrors = 20;
 
     public static ScriptParseResult ParseFile(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+                return new ScriptParseResult(Array.Empty<ScriptStep>(), new[] { $"{path}: the script is {length} bytes, over the limit of {MaxFileBytes}" });
+            text = File.ReadAllText(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new ScriptParseResult(Array.Empty<ScriptStep>(), new[] { $"{path}: cannot read the script: {e.Message}" });
@@ -36,12 +48,22 @@ public static class ScriptParser
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
+            if (errors.Count >= MaxErrors)
+            {
+                errors.Add($"{file}:{i + 1}: more than {MaxErrors} bad lines; the rest of the script is not read");
+                break;
+            }
             var line = lines[i].TrimEnd('\r').Trim();
             if (i == 0) line = line.TrimStart('\uFEFF');
             if (line.Length == 0 || line[0] == '#') continue;
+            if (line.Length > MaxLineLength)
+            {
+                errors.Add($"{file}:{i + 1}: the line is {line.Length} characters, over the limit of {MaxLineLength} (in \"{Shorten(line)}\")");
+                continue;
+            }
             var step = ParseLine(line, file, i + 1, out var why);
             if (step != null) steps.Add(step);
-            else errors.Add($"{file}:{i + 1}: {why} (in \"{line}\")");
+            else errors.Add($"{file}:{i + 1}: {why} (in \"{Shorten(line)}\")");
         }
         return new ScriptParseResult(steps, errors);
     }
@@ -114,6 +136,9 @@ public static class ScriptParser
                 if (!Seconds(secondsWord, allowZero: false, out var s, out why)) return null;
                 var innerText = rest[p..].Trim();
                 if (innerText.Length == 0) { why = "until takes SECONDS and an expect command"; return null; }
+                // Only an expect… can be repeated, so until never nests: say so before reading any deeper.
+                int v = 0;
+                if (NextWord(innerText, ref v, out var innerVerb, out _) && innerVerb == "until") { why = "until repeats expect, expect-text or expect-scene only"; return null; }
                 var inner = ParseLine(innerText, file, lineNo, out why);
                 if (inner == null) return null;
                 if (!inner.IsExpectation) { why = "until repeats expect, expect-text or expect-scene only"; return null; }
@@ -124,6 +149,8 @@ public static class ScriptParser
                 return null;
         }
     }
+
+    private static string Shorten(string line) => line.Length > 120 ? line[..120] + "…" : line;
 
     private static bool ValidPath(string name, out string why)
     {

@@ -13,6 +13,9 @@ namespace Heartspin.Engine;
 public static class SoundBank
 {
     public const string Folder = "audio";
+    /// <summary>A sound definition is a few kB; anything larger is not one.</summary>
+    public const long MaxDefinitionBytes = 1 << 20;
+    public const long MaxWavBytes = (long)(SoundSynth.MaxSeconds * 48000 * 4) + (1 << 20);
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip?>> _clips = new(StringComparer.Ordinal);
     private static string? _cacheDir;
@@ -70,14 +73,30 @@ public static class SoundBank
     {
         try
         {
-            if (Resources.Exists(key + ".wav")) return AudioClip.FromWavFile(Resources.FullPath(key + ".wav"));
+            if (Resources.Exists(key + ".wav"))
+            {
+                var length = new FileInfo(Resources.FullPath(key + ".wav")).Length;
+                // 16-bit stereo at 48 kHz for the longest clip the synthesizer would make, and a little more.
+                if (length > MaxWavBytes)
+                {
+                    Log.Warning($"Audio clip {key}.wav is {length} bytes, over the limit of {MaxWavBytes}; it plays silent");
+                    return null;
+                }
+                return AudioClip.FromWavFile(Resources.FullPath(key + ".wav"));
+            }
+            if (Resources.Exists(key + ".json") && new FileInfo(Resources.FullPath(key + ".json")).Length > MaxDefinitionBytes)
+            {
+                Log.Warning($"Audio clip {key}.json is over {MaxDefinitionBytes} bytes; it plays silent");
+                return null;
+            }
             var json = Resources.LoadText(key + ".json");
             if (json != null) return RenderCached(Path.GetFileName(key), json);
             Log.Warning("Audio clip not found: " + key);
         }
         catch (Exception e)
         {
-            Log.Error($"Audio clip {key} could not be loaded: {e.Message}");
+            // The game plays on without this one sound.
+            Log.Warning($"Audio clip {key} could not be loaded, it plays silent: {e.Message}");
         }
         return null;
     }

@@ -20,6 +20,19 @@ public static partial class SoundSynth
     public const string RendererVersion = "synth-3";
     private const float MaxPeakDb = -1f;
 
+    /// <summary>The longest clip rendered: rendering takes memory and time in proportion to its length.</summary>
+    public const double MaxSeconds = 60;
+    public const int MaxTracks = 32;
+    public const int MaxNotes = 20_000;
+    public const int MaxChord = 8;
+    /// <summary>Oscillator samples a definition may ask for in all (the shipped music needs a few million).</summary>
+    public const long MaxVoiceSamples = 80L * 1000 * 1000;
+    /// <summary>Track samples (tracks × clip length) a definition may ask for: each is filtered, panned and mixed.</summary>
+    public const long MaxTrackSamples = 16L * 1000 * 1000;
+
+    /// <summary>The oscillator samples and track samples of the last render on this thread (for setting the limits).</summary>
+    [ThreadStatic] public static (long Voice, long Track) LastWork;
+
     private static readonly JsonDocumentOptions JsonOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -64,7 +77,8 @@ public static partial class SoundSynth
         double lengthSeconds;
         if (root.TryGetProperty("beats", out var beats) && bpm > 0) lengthSeconds = beats.GetDouble() * unit;
         else lengthSeconds = Num(root, "length", 0f);
-        if (lengthSeconds <= 0) throw new InvalidDataException($"sound {name}: no length (give \"length\" in seconds, or \"bpm\" and \"beats\")");
+        if (!(lengthSeconds > 0)) throw new InvalidDataException($"sound {name}: no length (give \"length\" in seconds, or \"bpm\" and \"beats\")");
+        if (lengthSeconds > MaxSeconds) throw new InvalidDataException($"sound {name}: {lengthSeconds:0.##} s long, over the limit of {MaxSeconds} s");
         var frames = (int)Math.Round(lengthSeconds * SampleRate);
 
         var instruments = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -79,13 +93,36 @@ public static partial class SoundSynth
         var left = new float[mixFrames];
         var right = new float[mixFrames];
         var trackIndex = 0;
-        foreach (var track in root.GetProperty("tracks").EnumerateArray())
+        var tracks = root.GetProperty("tracks");
+        if (tracks.GetArrayLength() > MaxTracks) throw new InvalidDataException($"sound {name}: {tracks.GetArrayLength()} tracks, over the limit of {MaxTracks}");
+        if ((long)tracks.GetArrayLength() * mixFrames > MaxTrackSamples)
+            throw new InvalidDataException($"sound {name}: {tracks.GetArrayLength()} tracks of {lengthSeconds:0.##} s, more than {MaxTrackSamples} samples to mix");
+        // Every note is read and weighed before any is rendered: a definition past a limit is refused
+        // before the work, not after it.
+        int noteCount = 0;
+        long voiceSamples = 0;
+        var plan = new List<(JsonElement Track, Voice Voice, List<NoteEvent> Notes)>();
+        foreach (var track in tracks.EnumerateArray())
         {
             var voice = ReadVoice(track, instruments);
+            var notes = new List<NoteEvent>();
+            foreach (var note in ReadNotes(track, patterns, unit))
+            {
+                if (++noteCount > MaxNotes) throw new InvalidDataException($"sound {name}: more than {MaxNotes} notes");
+                if (!double.IsFinite(note.Time) || !double.IsFinite(note.Duration) || note.Time < -MaxSeconds || note.Time > 2 * MaxSeconds
+                    || note.Duration > MaxSeconds || note.Freqs.Length > MaxChord || note.Freqs.Any(f => !float.IsFinite(f)))
+                    throw new InvalidDataException($"sound {name}: a note at {note.Time:0.###} s of {note.Duration:0.###} s with {note.Freqs.Length} pitches is out of range");
+                voiceSamples += VoiceSamples(note, voice, loop, mixFrames);
+                if (voiceSamples > MaxVoiceSamples) throw new InvalidDataException($"sound {name}: its notes ask for more than {MaxVoiceSamples} samples of synthesis");
+                notes.Add(note);
+            }
+            plan.Add((track, voice, notes));
+        }
+        foreach (var (track, voice, notes) in plan)
+        {
             var mono = new float[mixFrames];
             var rng = new Noise(StableHash(name) ^ (uint)(trackIndex * 0x9E3779B9u) ^ 0x1234567u);
-            foreach (var note in ReadNotes(track, patterns, unit))
-                RenderNote(mono, note, voice, loop, ref rng);
+            foreach (var note in notes) RenderNote(mono, note, voice, loop, ref rng);
             ApplyFilters(mono, voice, loop);
             var vol = Num(track, "volume", 1f);
             var pan = Math.Clamp(Num(track, "pan", voice.Pan), -1f, 1f);
@@ -98,8 +135,11 @@ public static partial class SoundSynth
             }
             trackIndex++;
         }
+        LastWork = (voiceSamples, (long)trackIndex * mixFrames);
 
-        if (root.TryGetProperty("echo", out var echo))
+        if (root.TryGetProperty("echo", out var echo) && !(Num(echo, "time", 0.25f) * unit is > 0 and <= 10))
+            throw new InvalidDataException($"sound {name}: the echo time must be above 0 and at most 10 s");
+        if (root.TryGetProperty("echo", out echo))
             ApplyEcho(left, right, (float)(Num(echo, "time", 0.25f) * unit), Num(echo, "feedback", 0.3f), Num(echo, "mix", 0.25f), loop);
 
         if (!loop)
@@ -130,6 +170,16 @@ public static partial class SoundSynth
     }
 
     // ------------------------------------------------------------------ notes
+
+    // The samples RenderNote will make for a note (before the envelope ends it early), times the work per sample.
+    private static long VoiceSamples(NoteEvent n, Voice v, bool wrap, int len)
+    {
+        var start = Math.Max(0L, (long)Math.Round(n.Time * SampleRate));
+        long total = (long)((Math.Max(0.001, n.Duration) + Math.Max(0.006f, v.Release)) * SampleRate);
+        if (!wrap) total = Math.Min(total, Math.Max(0L, len - start));
+        long perSample = (v.Detune != 0 ? 2 : 1) * Math.Max(1, v.Harmonics.Length);
+        return total * n.Freqs.Length * perSample;
+    }
 
     private static void RenderNote(float[] buf, NoteEvent n, Voice v, bool wrap, ref Noise rng)
     {
@@ -386,6 +436,7 @@ public static partial class SoundSynth
             }
         }
         if (v.Harmonics.Length == 0) v.Harmonics = new[] { 1f };
+        if (v.Harmonics.Length > 32) throw new InvalidDataException($"{v.Harmonics.Length} harmonics, over the limit of 32");
     }
 
     private static IEnumerable<NoteEvent> ReadNotes(JsonElement track, Dictionary<string, JsonElement> patterns, double unit)
@@ -432,7 +483,10 @@ public static partial class SoundSynth
             }
         }
 
-        var repeat = (int)Num(track, "repeat", 1f);
+        var repeatValue = Num(track, "repeat", 1f);
+        if (!(repeatValue <= MaxNotes) || (double)Math.Max(1, repeatValue) * local.Count > MaxNotes)
+            throw new InvalidDataException($"a track repeats {local.Count} notes {repeatValue} times, more than {MaxNotes} notes");
+        var repeat = (int)repeatValue;
         var every = Num(track, "every", 0f);
         for (var r = 0; r < Math.Max(1, repeat); r++)
             foreach (var n in local)

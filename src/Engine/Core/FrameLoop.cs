@@ -60,7 +60,7 @@ public static class FrameLoop
     {
         if (PropagateExceptions) { if (late) c.LateUpdate(); else c.Update(); return; }
         try { if (late) c.LateUpdate(); else c.Update(); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name}.{(late ? "LateUpdate" : "Update")} on '{c.Node?.Path}': {e}"); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name}.{(late ? "LateUpdate" : "Update")} on '{c.Node?.Path}': {e.Message}", e); }
     }
 
     /// <summary>Called by the host after drawing the frame.</summary>

@@ -89,6 +89,6 @@ internal static class Lifecycle
     {
         if (FrameLoop.PropagateExceptions) { a(); return; }
         try { a(); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name}.{what} on '{c.Node?.Path}': {e}"); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name}.{what} on '{c.Node?.Path}': {e.Message}", e); }
     }
 }

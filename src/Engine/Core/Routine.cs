@@ -103,7 +103,7 @@ public static class Routines
         if (r.Until != null)
         {
             bool v;
-            try { v = r.Until(); } catch (Exception e) { Log.Error("Routine condition failed: " + e); Stop(r); return false; }
+            try { v = r.Until(); } catch (Exception e) { Log.Error("Routine condition failed: " + e.Message, e); Stop(r); return false; }
             if (v == r.UntilNegate) return false;
             r.Until = null;
         }
@@ -127,7 +127,7 @@ public static class Routines
             catch (Exception e)
             {
                 if (FrameLoop.PropagateExceptions) { Stop(r); throw; }
-                Log.Error($"Routine of {r.Owner?.GetType().Name ?? "<none>"} failed: {e}");
+                Log.Error($"Routine of {r.Owner?.GetType().Name ?? "<none>"} failed: {e.Message}", e);
                 Stop(r);
                 return;
             }

@@ -53,7 +53,7 @@ public static class Timers
             catch (Exception ex)
             {
                 if (FrameLoop.PropagateExceptions) throw;
-                Log.Error("Delayed call failed: " + ex);
+                Log.Error("Delayed call failed: " + ex.Message, ex);
             }
         }
         _step.Clear();

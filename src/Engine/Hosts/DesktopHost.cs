@@ -14,7 +14,7 @@ namespace Heartspin.Engine;
 /// changed (no scene change, no input) is not drawn again, so an idle screen costs little. The mouse,
 /// wheel, typed text and keys go to the <see cref="EventSystem"/> in canvas units.
 /// </summary>
-public sealed class DesktopHost : Host
+public sealed partial class DesktopHost : Host
 {
     private readonly HostGame _game;
     private WindowDrawContext? _ctx;
@@ -38,6 +38,7 @@ public sealed class DesktopHost : Host
         if (Options.CacheFolder != null) Resources.CacheFolder = Options.CacheFolder;
         AudioOutput.Enabled = true;
         _game = new HostGame(this);
+        RestorePlacement();
     }
 
     public DesktopHostOptions Options { get; }
@@ -133,6 +134,8 @@ public sealed class DesktopHost : Host
     private void OnInitialized()
     {
         ProbeAudio();
+        StartEventInput();
+        SetUpWindow();
         _ctx = new WindowDrawContext(_game.GraphicsDevice);
         UpdateLayout();
         _rasterScale = _scale;
@@ -146,12 +149,22 @@ public sealed class DesktopHost : Host
     {
         if (_drawPending) FinishFrame(); // the last frame's draw was skipped by the game loop
         _drawPending = false;
-        if (!Options.Fast) WaitForNextFrame();
-        if (Options.RealInput) PollMouse();
+        // Everything the system sent since the last frame (SDL gathers it just before this call).
+        if (_eventInput) ReplayEvents();
+        if (!Options.Fast)
+        {
+            if (_minimized) SleepInBackground();
+            else WaitForNextFrame();
+        }
+        if (!_eventInput && Options.RealInput) PollMouse();
         // Kept awake only while the game wants it and its window is in front.
         ScreenSaver.Apply(Device.KeepScreenAwake && _game.IsActive);
-        float dt = Options.Fast ? FixedStep : (float)Math.Min(0.1, time.ElapsedGameTime.TotalSeconds);
+        // A minimized window runs a few frames a second; each still advances by the real time that passed.
+        double cap = _minimized ? 1.0 : 0.1;
+        float dt = Options.Fast ? FixedStep : (float)Math.Min(cap, time.ElapsedGameTime.TotalSeconds);
         TickFrame(dt);
+        if (_minimized) BackgroundFrames++;
+        SavePlacementWhenSettled();
         // Art follows a new window size once the user stops dragging its edge.
         if (MathF.Abs(_rasterScale - _scale) > 1e-4f && _sinceResize.ElapsedMilliseconds > 300)
         {
@@ -164,7 +177,7 @@ public sealed class DesktopHost : Host
         // overlays) would flash up for a frame. The last frame stays on screen one frame longer instead.
         if (SceneManager.ActiveScene is { AwaitsFirstFrame: true }) changed = false;
         _inputThisFrame = false;
-        if (!changed)
+        if (!changed || _minimized)
         {
             _game.SuppressDrawFrame();
             FinishFrame();
@@ -267,7 +280,7 @@ public sealed class DesktopHost : Host
 
     private void OnTextInput(TextInputEventArgs e)
     {
-        if (!Options.RealInput) return;
+        if (!Options.RealInput || _eventInput) return;
         char c = e.Character;
         if (char.IsHighSurrogate(c)) { _highSurrogate = c; return; }
         string text;
@@ -289,7 +302,7 @@ public sealed class DesktopHost : Host
 
     private void OnKeyDown(Keys key)
     {
-        if (!Options.RealInput) return;
+        if (!Options.RealInput || _eventInput) return;
         var k = MapKey(key);
         if (k == Key.None) return;
         EventSystem.KeyDown(k);
@@ -309,11 +322,19 @@ public sealed class DesktopHost : Host
         Keys.Home => Key.Home,
         Keys.End => Key.End,
         Keys.Tab => Key.Tab,
+        Keys.Space => Key.Space,
+        Keys.D1 or Keys.NumPad1 => Key.Digit1,
+        Keys.D2 or Keys.NumPad2 => Key.Digit2,
+        Keys.D3 or Keys.NumPad3 => Key.Digit3,
+        Keys.D4 or Keys.NumPad4 => Key.Digit4,
+        Keys.F11 => Key.F11,
         _ => Key.None,
     };
 
     public override void Dispose()
     {
+        if (_ctx != null) SavePlacement();
+        StopEventInput();
         _ctx?.Dispose();
         _ctx = null;
         _game.Dispose();
@@ -342,6 +363,9 @@ public sealed class DesktopHost : Host
             // The host paces frames itself (WaitForNextFrame): skipped (idle) frames present nothing and so
             // would not wait for the display.
             IsFixedTimeStep = false;
+            // Behind another window the game still shows (auto-spins play on); the framework's own nap for an
+            // inactive window would halve its frame rate. A minimized window rests in the host instead.
+            InactiveSleepTime = TimeSpan.Zero;
             IsMouseVisible = true;
             Window.Title = o.Title;
             Window.AllowUserResizing = o.Resizable;
@@ -370,6 +394,42 @@ public sealed class DesktopHost : Host
         }
 
         public void SuppressDrawFrame() => SuppressDraw();
+
+        /// <summary>The client size the window opens with (before the device exists).</summary>
+        public void SetInitialSize(int width, int height)
+        {
+            _graphics.PreferredBackBufferWidth = Math.Max(1, width);
+            _graphics.PreferredBackBufferHeight = Math.Max(1, height);
+        }
+
+        /// <summary>
+        /// Borderless full screen: the window loses its frame and covers its whole screen at the desktop's
+        /// resolution (no mode switch, so leaving and switching windows is instant); off, it gets its frame,
+        /// size and place back.
+        /// </summary>
+        public void ApplyFullScreen(bool on, PixelRect screen, WindowPlacement? windowed)
+        {
+            _resizing = true;
+            try
+            {
+                Window.IsBorderless = on;
+                if (on)
+                {
+                    _graphics.PreferredBackBufferWidth = screen.Width;
+                    _graphics.PreferredBackBufferHeight = screen.Height;
+                    _graphics.ApplyChanges();
+                    Window.Position = new Point(screen.X, screen.Y);
+                }
+                else if (windowed != null)
+                {
+                    _graphics.PreferredBackBufferWidth = windowed.Width;
+                    _graphics.PreferredBackBufferHeight = windowed.Height;
+                    _graphics.ApplyChanges();
+                    Window.Position = new Point(windowed.X, windowed.Y);
+                }
+            }
+            finally { _resizing = false; }
+        }
 
         public void Resize(int width, int height)
         {

@@ -21,4 +21,11 @@ public sealed class DesktopHostOptions
     public bool PrefetchArt { get; init; } = true;
     /// <summary>Colour of the bars around the letter-boxed canvas.</summary>
     public Color4 BarColor { get; init; } = Color4.Black;
+    /// <summary>The smallest client size the player can drag the window to (the layout stays readable above it).</summary>
+    public int MinWidth { get; init; } = 360;
+    public int MinHeight { get; init; } = 640;
+    /// <summary>Where the window's size, place, full-screen state and screen are kept between runs (null: nowhere).</summary>
+    public string? PlacementFile { get; init; }
+    /// <summary>The art the window's icon is drawn from (null: the system's default).</summary>
+    public string? IconArt { get; init; }
 }

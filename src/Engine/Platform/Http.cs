@@ -20,7 +20,10 @@ public static class Http
     {
         AllowAutoRedirect = true,
         MaxAutomaticRedirections = 5,
-        AutomaticDecompression = DecompressionMethods.All,
+        // Off: a compressed body could expand past every cap before a single byte is counted. The game asks
+        // for no encoding, so a server that compresses anyway gets its bytes kept as sent (and refused by
+        // the digest).
+        AutomaticDecompression = DecompressionMethods.None,
         ConnectTimeout = TimeSpan.FromSeconds(30),
     })
     {
@@ -76,9 +79,83 @@ public static class Http
             }
             catch (Exception e) when (!FrameLoop.PropagateExceptions)
             {
-                Log.Error("HTTP callback failed: " + e);
+                Log.Error("HTTP callback failed: " + e.Message, e);
             }
         }
+    }
+
+    /// <summary>
+    /// Starts a GET of <paramref name="url"/> streamed to the file <paramref name="path"/> (created or replaced),
+    /// never held in memory. <paramref name="progress"/> is told the bytes written so far, from a background
+    /// thread. The answer carries the length and the MD5 digest of what was written; on any failure the file is
+    /// deleted. A body over <paramref name="maxBytes"/> (declared or sent) is an error.
+    /// </summary>
+    public static void Download(string url, string path, float timeoutSeconds, long maxBytes, Action<long>? progress, Action<HttpResult> onDone)
+    {
+        ArgumentNullException.ThrowIfNull(onDone);
+        var generation = Volatile.Read(ref _generation);
+        Interlocked.Increment(ref _pending);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            _answers.Enqueue((generation, onDone, Fail(0, "only http and https addresses can be fetched: " + url)));
+            return;
+        }
+        var cap = maxBytes > 0 ? maxBytes : DefaultMaxBytes;
+        var timeout = timeoutSeconds > 0 ? TimeSpan.FromSeconds(timeoutSeconds) : TimeSpan.FromSeconds(30);
+        _ = Task.Run(async () =>
+        {
+            var result = await FetchToFile(uri, path, timeout, cap, progress).ConfigureAwait(false);
+            if (!result.Ok) TryDelete(path);
+            _answers.Enqueue((generation, onDone, result));
+        });
+    }
+
+    private static async Task<HttpResult> FetchToFile(Uri uri, string path, TimeSpan timeout, long cap, Action<long>? progress)
+    {
+        using var cts = new CancellationTokenSource(timeout);
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode) return Fail(status, $"HTTP {status} {response.ReasonPhrase}");
+            if (response.Content.Headers.ContentLength is long declared && declared > cap)
+                return Fail(status, $"body of {declared} bytes is over the cap of {cap}");
+
+            await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            using var md5 = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.MD5);
+            long written = 0;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            await using (var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024, useAsync: true))
+            {
+                var buffer = new byte[64 * 1024];
+                while (true)
+                {
+                    var n = await stream.ReadAsync(buffer, cts.Token).ConfigureAwait(false);
+                    if (n == 0) break;
+                    if (written + n > cap) return Fail(status, $"body is over the cap of {cap} bytes");
+                    await file.WriteAsync(buffer.AsMemory(0, n), cts.Token).ConfigureAwait(false);
+                    md5.AppendData(buffer, 0, n);
+                    written += n;
+                    progress?.Invoke(written);
+                }
+            }
+            return new HttpResult { Ok = true, Status = status, Length = written, Digest = Convert.ToHexString(md5.GetHashAndReset()) };
+        }
+        catch (OperationCanceledException) when (cts.IsCancellationRequested)
+        {
+            return Fail(0, $"timed out after {timeout.TotalSeconds:0.##} s");
+        }
+        catch (Exception e)
+        {
+            return Fail(0, e.GetBaseException().Message);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void DropPending() => Interlocked.Increment(ref _generation);

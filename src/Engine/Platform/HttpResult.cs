@@ -13,6 +13,9 @@ public sealed class HttpResult
     public int Status { get; init; }
     public byte[] Body { get; init; } = Array.Empty<byte>();
     public string Error { get; init; } = "";
+    /// <summary>For a download to a file: the bytes written and their MD5 digest (32 upper-case hex digits).</summary>
+    public long Length { get; init; }
+    public string Digest { get; init; } = "";
 
     /// <summary>The body read as UTF-8.</summary>
     public string Text => Encoding.UTF8.GetString(Body);

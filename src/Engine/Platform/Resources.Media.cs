@@ -126,17 +126,50 @@ public static partial class Resources
 
     private static int AddFontFile(FontSystem fs, string path, string[] systemFallbacks)
     {
-        var full = FullPath(path);
-        if (!File.Exists(full))
+        // The shipped font first, then the system's: the first that passes the check is used.
+        var shipped = FullPath(path);
+        bool warned = false;
+        foreach (var full in systemFallbacks.Prepend(shipped))
         {
-            full = systemFallbacks.FirstOrDefault(File.Exists) ?? "";
-            WarnOnce("font:" + path, full.Length > 0
-                ? $"The font '{path}' is missing; using '{full}'."
-                : $"The font '{path}' is missing.");
-            if (full.Length == 0) return 0;
+            if (!File.Exists(full)) continue;
+            var why = ReadFont(full, out var bytes);
+            if (why == null)
+            {
+                try
+                {
+                    fs.AddFont(bytes!);
+                    _fontFiles.Add(full);
+                    if (full != shipped && !warned) WarnOnce("font:" + path, $"The font '{path}' is missing; using '{full}'.");
+                    return 1;
+                }
+                catch (Exception e) { why = e.Message; }
+            }
+            if (full == shipped)
+            {
+                warned = true;
+                WarnOnce("font:" + path, $"The font '{path}' cannot be used ({why}); using the fallback font.");
+            }
+            else WarnOnce("fontbad:" + full, $"The font '{full}' cannot be used ({why}).");
         }
-        try { fs.AddFont(File.ReadAllBytes(full)); _fontFiles.Add(full); return 1; }
-        catch (Exception e) { WarnOnce("fontbad:" + full, $"The font '{full}' could not be read: {e.Message}"); return 0; }
+        if (!warned) WarnOnce("font:" + path, $"The font '{path}' is missing.");
+        return 0;
+    }
+
+    /// <summary>Reads a font file and checks it before the font library sees a byte; the problem, or null.</summary>
+    private static string? ReadFont(string file, out byte[]? bytes)
+    {
+        bytes = null;
+        try
+        {
+            var length = new FileInfo(file).Length;
+            if (length > FontFileCheck.MaxBytes) return $"{length} bytes is over the limit of {FontFileCheck.MaxBytes}";
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+        return FontFileCheck.Problem(bytes);
     }
 
     // Only used when the shipped fonts are absent (a developer checkout without the art).

@@ -45,7 +45,7 @@ public static class Renderer
                 try { d.Draw(ctx); }
                 catch (Exception e) when (!FrameLoop.PropagateExceptions)
                 {
-                    if (_reported.Add(c.GetType())) Log.Error($"{c.GetType().Name}.Draw on '{node.Path}': {e}");
+                    if (_reported.Add(c.GetType())) Log.Error($"{c.GetType().Name}.Draw on '{node.Path}': {e.Message}", e);
                 }
             }
             else if (c is Mask) masked = true;

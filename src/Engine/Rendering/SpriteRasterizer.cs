@@ -133,6 +133,7 @@ public static class SpriteRasterizer
     {
         using var stream = File.OpenRead(file);
         using var codec = SKCodec.Create(stream) ?? throw new FormatException("not a picture");
+        CheckPictureSize(codec.Info.Width, codec.Info.Height);
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var bytes = new byte[info.BytesSize];
         var result = codec.GetPixels(info, bytes);
@@ -145,7 +146,19 @@ public static class SpriteRasterizer
     {
         using var stream = File.OpenRead(file);
         using var codec = SKCodec.Create(stream) ?? throw new FormatException("not a picture");
+        CheckPictureSize(codec.Info.Width, codec.Info.Height);
         return (codec.Info.Width, codec.Info.Height);
+    }
+
+    /// <summary>The largest picture side decoded; a bigger one would take gigabytes before it could be scaled down.</summary>
+    public const int MaxPictureSide = 8192;
+
+    /// <summary>Refuses a picture whose size is not positive or over <see cref="MaxPictureSide"/> on a side.</summary>
+    public static void CheckPictureSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new FormatException($"the picture is {width} × {height} pixels");
+        if (width > MaxPictureSide || height > MaxPictureSide)
+            throw new FormatException($"the picture is {width} × {height} pixels, over the limit of {MaxPictureSide} on a side");
     }
 
     public static byte[] Premultiply(byte[] rgba, int pixels)

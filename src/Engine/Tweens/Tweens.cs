@@ -101,7 +101,7 @@ public static class Tweens
             {
                 t.MarkKilled();
                 if (FrameLoop.PropagateExceptions) throw;
-                Log.Error("Tween failed: " + e);
+                Log.Error("Tween failed: " + e.Message, e);
             }
             if (t.IsComplete && t.AutoKill) t.MarkKilled();
         }

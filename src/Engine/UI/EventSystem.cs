@@ -1,7 +1,7 @@
 namespace Heartspin.Engine;
 
 /// <summary>Keys the game reacts to (besides typed text).</summary>
-public enum Key { None, Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab, Up, Down }
+public enum Key { None, Escape, Enter, Backspace, Delete, Left, Right, Home, End, Tab, Up, Down, Space, Digit1, Digit2, Digit3, Digit4, F11 }
 
 /// <summary>
 /// Routes pointer, wheel and keyboard input to the nodes of the live scenes. Hosts feed it in canvas
@@ -283,14 +283,14 @@ public static partial class EventSystem
     {
         if (FrameLoop.PropagateExceptions) { call(handler, e); return; }
         try { call(handler, e); }
-        catch (Exception ex) { Log.Error($"Pointer handler {handler.GetType().Name} failed: {ex}"); }
+        catch (Exception ex) { Log.Error($"Pointer handler {handler.GetType().Name} failed: {ex.Message}", ex); }
     }
 
     private static void Guard(Action a)
     {
         if (FrameLoop.PropagateExceptions) { a(); return; }
         try { a(); }
-        catch (Exception ex) { Log.Error("Keyboard handler failed: " + ex); }
+        catch (Exception ex) { Log.Error("Keyboard handler failed: " + ex.Message, ex); }
     }
 
     private static void UpdateHover(PointerState p, Node? hit)

@@ -34,8 +34,9 @@ public class AudioManager : Component
     public static AudioManager Create(IEnumerable<ISoundClip?> music, IEnumerable<ISoundClip?> sounds, ISoundOutput? output = null)
     {
         var manager = new AudioManager { m_MusicClips = music.ToList(), m_SoundClips = sounds.ToList() };
-        if (output != null) manager._output = output;
-        var node = new Node("AudioManager") { new Node("Music"), new Node("Sounds"), manager };
+        var fade = new BackgroundAudioFade(output ?? manager._output);
+        manager._output = fade;
+        var node = new Node("AudioManager") { new Node("Music"), new Node("Sounds"), manager, fade };
         SceneManager.DontDestroyOnLoad(node);
         return manager;
     }
@@ -68,7 +69,8 @@ public class AudioManager : Component
         return n;
     }
 
-    public ISoundPlayer? MusicPlayer => currMusic;
+    /// <summary>The output's own music player (beneath the background fade).</summary>
+    public ISoundPlayer? MusicPlayer => BackgroundAudioFade.Unwrap(currMusic);
 
     // ------------------------------------------------------------------ music
 

@@ -64,7 +64,13 @@ public sealed class AssetManager
         var server = Utils.VersionTextToDict(Encoding.UTF8.GetString(serverVersion));
         var localPath = Utils.GetLocalFilePath(VersionFile);
         List<AssetInfo> kept;
-        if (File.Exists(localPath))
+        if (File.Exists(localPath) && new FileInfo(localPath).Length > DownloadManager.MaxVersionBytes)
+        {
+            // Not one the game wrote: every server entry is fetched again and the file replaced.
+            Log.Warning("Local version file " + localPath + " is over " + DownloadManager.MaxVersionBytes + " bytes; it is ignored");
+            kept = server;
+        }
+        else if (File.Exists(localPath))
         {
             var local = Utils.VersionTextToDict(File.ReadAllText(localPath, Encoding.UTF8));
             kept = server.Where(s => !CompareLocal(s, local)).ToList();
@@ -99,7 +105,7 @@ public sealed class AssetManager
     /// <summary>The local path of a downloadable file, or null when the name would leave the local folder.</summary>
     public static string? SafeLocalPath(string name)
     {
-        if (!Utils.IsSafeAssetName(name)) return null;
+        if (!Utils.IsSafeAssetName(name) || Utils.IsVersionFileName(name)) return null;
         var root = Path.GetFullPath(LocalFilePath);
         var full = Path.GetFullPath(Utils.GetLocalFilePath(name));
         return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;

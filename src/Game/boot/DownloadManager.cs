@@ -4,8 +4,9 @@ using Heartspin.Engine;
 namespace Heartspin;
 
 /// <summary>
-/// A queue of asset files fetched one at a time, newest first. A file is kept only when its size and
-/// digest match its version line; it is written beside its target and renamed into place.
+/// A queue of asset files fetched one at a time, newest first. Each is streamed to a ".part" file beside
+/// its target (never held in memory), kept only when its size and digest match its version line, and then
+/// renamed into place.
 /// </summary>
 public class DownloadManager : Component
 {
@@ -23,7 +24,7 @@ public class DownloadManager : Component
     public static float VersionTimeoutSeconds { get; set; } = 10f;
     /// <summary>A version file larger than this is refused.</summary>
     public static long MaxVersionBytes { get; set; } = 1 << 20;
-    /// <summary>Cap of a file whose version line gives no digest.</summary>
+    /// <summary>The most any one file may be, whatever its version line declares.</summary>
     public static long MaxFileBytes { get; set; } = 256L << 20;
 
     public event Action<AssetInfo, byte[]>? OnDownloadComplete;
@@ -86,7 +87,12 @@ public class DownloadManager : Component
             if (Exsit(info)) continue;
             if (AssetManager.SafeLocalPath(info.Name) == null)
             {
-                Log.Warning("Download refused, the name leaves the asset folder: " + info.Name);
+                Log.Warning("Download refused, not a name the asset folder may hold (outside it, a device, the version file): " + info.Name);
+                continue;
+            }
+            if (info.Size > (ulong)MaxFileBytes)
+            {
+                Log.Warning("Download refused, " + info.Size + " bytes is over the limit of " + MaxFileBytes + ": " + info.Name);
                 continue;
             }
             _list.Add(info);
@@ -117,17 +123,22 @@ public class DownloadManager : Component
         yield return WaitForEndOfFrame.Instance;
 
         var info = _list[^1];
-        long cap = info.Md5.Length > 0 ? (long)Math.Min(info.Size, (ulong)long.MaxValue) : MaxFileBytes;
-        var request = WebClient.Current.Get(Utils.GetRemoteFilePath(info.Name), FileTimeoutSeconds, cap);
+        var path = AssetManager.SafeLocalPath(info.Name)!;
+        var part = path + ".part";
+        // Always a cap: the declared size when there is one (a longer body is refused as it arrives), and
+        // never more than the game's own limit, whatever the version line claims.
+        // A line with a digest declares its size exactly (0 included); one without may leave it at 0, unknown.
+        long cap = info.Size > 0 || info.Md5.Length > 0 ? Math.Max(1L, (long)Math.Min(info.Size, (ulong)MaxFileBytes)) : MaxFileBytes;
+        var request = WebClient.Current.Download(Utils.GetRemoteFilePath(info.Name), part, FileTimeoutSeconds, cap);
         while (!request.IsDone)
         {
             yield return WaitForEndOfFrame.Instance;
             if (_totalSize != 0)
-                OnDownloadProgress?.Invoke(info, (float)((_downloadSize + (ulong)Math.Max(0, request.BytesReceived)) / (double)_totalSize));
+                OnDownloadProgress?.Invoke(info, (float)Math.Min(1.0, (_downloadSize + (ulong)Math.Max(0, request.BytesReceived)) / (double)_totalSize));
         }
 
         _list.Remove(info);
-        string? problem = request.IsError ? request.Error : Keep(info, request.Data);
+        string? problem = request.IsError ? request.Error : Keep(info, part, path, request);
         if (problem != null)
         {
             Log.Warning("Download file " + info.Name + " failed: " + problem);
@@ -135,8 +146,9 @@ public class DownloadManager : Component
         }
         else
         {
-            _downloadSize += (ulong)request.Data.Length;
-            OnDownloadComplete?.Invoke(info, request.Data);
+            _downloadSize += (ulong)request.Length;
+            // The body is on disk, not in memory: handlers read the file at its local path.
+            OnDownloadComplete?.Invoke(info, Array.Empty<byte>());
         }
 
         if (_list.Count == 0)
@@ -151,25 +163,27 @@ public class DownloadManager : Component
         }
     }
 
-    /// <summary>Checks and writes a received file; the reason it was not kept, or null.</summary>
-    private static string? Keep(AssetInfo info, byte[] data)
+    /// <summary>Checks a received file and moves it into place; the reason it was not kept, or null.</summary>
+    private static string? Keep(AssetInfo info, string part, string path, WebRequest request)
     {
-        var path = AssetManager.SafeLocalPath(info.Name);
-        if (path == null) return "the name leaves the asset folder";
-        if (info.Md5.Length > 0)
+        string? problem = null;
+        if ((info.Size > 0 || info.Md5.Length > 0) && (ulong)request.Length != info.Size) problem = $"size {request.Length} differs from {info.Size}";
+        else if (info.Md5.Length > 0 && !string.Equals(request.Digest, info.Md5, StringComparison.OrdinalIgnoreCase))
+            problem = $"digest {request.Digest} differs from {info.Md5}";
+        if (problem == null)
         {
-            if ((ulong)data.Length != info.Size) return $"size {data.Length} differs from {info.Size}";
-            var digest = MD5Helper.Of(data);
-            if (!string.Equals(digest, info.Md5, StringComparison.OrdinalIgnoreCase)) return $"digest {digest} differs from {info.Md5}";
+            try
+            {
+                File.Move(part, path, overwrite: true);
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = "cannot write: " + e.Message;
+            }
         }
-        try
-        {
-            AssetManager.WriteFileAtomically(path, data);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "cannot write: " + e.Message;
-        }
-        return null;
+        try { if (File.Exists(part)) File.Delete(part); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return problem;
     }
 }

@@ -17,4 +17,15 @@ public sealed class EngineWebClient : IWebClient
         });
         return request;
     }
+
+    public WebRequest Download(string url, string path, float timeoutSeconds, long maxBytes)
+    {
+        var request = new WebRequest(url);
+        Http.Download(url, path, timeoutSeconds, maxBytes, n => request.BytesReceived = n, result =>
+        {
+            if (result.Ok) request.SucceedToFile(result.Status, result.Length, result.Digest);
+            else request.Fail(result.Status, result.Error);
+        });
+        return request;
+    }
 }

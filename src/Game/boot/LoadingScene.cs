@@ -28,6 +28,7 @@ public sealed class LoadingScene : Component
     private bool _ready;
     private bool _starting;
     private bool _loading;
+    private bool _downloadFailed;
     private DownloadManager? _downloads;
     private float _depthScale;
     private SceneLoadOperation? _operation;
@@ -42,6 +43,7 @@ public sealed class LoadingScene : Component
     protected override void Start()
     {
         LoadingSceneSteps.KeepScreenAwake();
+        CannotSaveNotice.Install();
         try { LoadingSceneSteps.InitializeSdk(); }
         catch (Exception e) { Log.Warning("Monetisation service failed to start, playing without it: " + e.Message); }
         m_ImageLoading.SetActive(false);
@@ -68,7 +70,40 @@ public sealed class LoadingScene : Component
         }
         Subscribe(true);
         ShowProgress(0.1f);
-        OnDownloadAllComplete();
+        CheckForUpdates();
+    }
+
+    /// <summary>
+    /// With an asset server set, the changed files of its version file are fetched before the next scene
+    /// loads; without one (the default), or when the server cannot be reached, the boot goes straight on.
+    /// </summary>
+    private void CheckForUpdates()
+    {
+        if (string.IsNullOrEmpty(AssetManager.ServerBaseUrl) || _downloads == null)
+        {
+            OnDownloadAllComplete();
+            return;
+        }
+        _downloads.CheckVersion(Utils.GetRemoteFilePath(AssetManager.VersionFile), OnServerVersion, OnDownloadAllComplete);
+    }
+
+    private void OnServerVersion(byte[] version)
+    {
+        if (_loading || _downloads == null) return;
+        List<AssetInfo> files;
+        try { files = AssetManager.Instance.GetUpdateFiles(version); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The local version file cannot be read, no update: " + e.Message);
+            AssetManager.CurrServerVersion = null;
+            OnDownloadAllComplete();
+            return;
+        }
+        if (files.Count == 0) { OnDownloadAllComplete(); return; }
+        Log.Info("Check for update file count=" + files.Count);
+        _downloads.DownloadFile(files);
+        // Every entry may have been refused at the queue: then there is nothing to wait for.
+        if (!_downloads.Downloading) OnDownloadAllComplete();
     }
 
     public void OnDownloadAllComplete()
@@ -79,6 +114,9 @@ public sealed class LoadingScene : Component
         try
         {
             LoadingSceneSteps.StopDownloads();
+            // A file that did not arrive must be fetched again next time, so the server's list is kept
+            // only when everything on it did.
+            if (_downloadFailed) AssetManager.CurrServerVersion = null;
             LoadingSceneSteps.ReplaceServerVersion();
         }
         catch (Exception e)
@@ -132,8 +170,18 @@ public sealed class LoadingScene : Component
     }
 
     public void OnDownloadComplete(AssetInfo info, byte[] data) => Log.Info("Download file " + info.Name + " Complete");
-    public void OnDownloadFaid(AssetInfo info) => Log.Warning("Download file " + info.Name + " faild, skip file.");
-    public void OnDownloadProgress(AssetInfo info, float value) { }
+    public void OnDownloadFaid(AssetInfo info)
+    {
+        _downloadFailed = true;
+        Log.Warning("Download file " + info.Name + " faild, skip file.");
+    }
+
+    /// <summary>The bar follows the download, so a long one visibly moves.</summary>
+    public void OnDownloadProgress(AssetInfo info, float value)
+    {
+        m_ProgressGroup.SetActive(true);
+        ShowProgress(Math.Clamp(value, 0f, 1f));
+    }
 
     // The download manager outlives this scene; a handler left on it would call into a destroyed scene
     // the next time a download queue finishes, so all four go when the load is ready or the scene ends.
@@ -182,11 +230,11 @@ public sealed class LoadingScene : Component
     {
         var what = e.Message;
         Error = what;
-        Log.Error("Boot stopped: " + e);
+        Log.Error("Boot stopped: " + e.Message, e);
         StopAllCoroutines();
         m_ProgressGroup.SetActive(false);
         m_ButtonStart.SetActive(false);
-        m_TextError.Text = "The game cannot start.\n" + what;
+        m_TextError.Text = DataErrorPanel.TextFor(what);
         m_ErrorPanel.SetActive(true);
     }
 }

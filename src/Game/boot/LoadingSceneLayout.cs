@@ -10,8 +10,6 @@ public static class LoadingSceneLayout
     private static readonly Color4 TitleColor = Color4.Hex("#E0567E");
     private static readonly Color4 TextColor = Color4.Hex("#7A4A5A");
     private static readonly Color4 ButtonText = Color4.Hex("#FFFFFF");
-    private static readonly Color4 ErrorBack = Color4.Hex("#FFF4F4E6");
-    private static readonly Color4 ErrorText = Color4.Hex("#B3263E");
 
     public static void Build(Scene scene)
     {
@@ -82,16 +80,7 @@ public static class LoadingSceneLayout
                     (start = new Label { Text = "Start", FontSize = 40, Color = ButtonText, Alignment = TextAnchor.MiddleCenter, Wrap = false }),
                 },
             }),
-            (errorPanel = new Node("ErrorPanel")
-            {
-                Place.At(0.5f, 0.22f, 640, 240),
-                new Image { Color = ErrorBack },
-                new Node("TextError")
-                {
-                    Place.Fill(18),
-                    (error = new Label { FontSize = 26, Color = ErrorText, Alignment = TextAnchor.MiddleCenter, Wrap = true }),
-                },
-            }),
+            (errorPanel = DataErrorPanel.Build(out error)),
         });
 
         var driver = new LoadingScene

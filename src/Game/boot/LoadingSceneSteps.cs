@@ -44,7 +44,11 @@ public static class LoadingSceneSteps
             if (BootOptions.Language is int code && Enum.IsDefined(typeof(LocalizationType), code))
                 UseLanguageForThisRun((LocalizationType)code);
         };
-        InitConfigTables = () => ConfigTables.Instance.Init();
+        InitConfigTables = () =>
+        {
+            ConfigTables.Instance.Init();
+            BootCheck.Run();
+        };
         InitAssets = InitAssetsOrPlayWithout;
         StopDownloads = () => DownloadManager.Instance.StopAll();
         ReplaceServerVersion = () => AssetManager.Instance.ReplaceServerVersion();

@@ -14,8 +14,17 @@ public sealed class WebRequest
     public string Error { get; private set; } = "";
     public int StatusCode { get; private set; }
     public byte[] Data { get; private set; } = Array.Empty<byte>();
-    /// <summary>Bytes of the body received so far.</summary>
-    public long BytesReceived { get; set; }
+    /// <summary>Bytes of the body received so far (updated from the transfer's own thread).</summary>
+    public long BytesReceived
+    {
+        get => Interlocked.Read(ref _bytesReceived);
+        set => Interlocked.Exchange(ref _bytesReceived, value);
+    }
+    private long _bytesReceived;
+
+    /// <summary>For a download to a file: the bytes written and their MD5 digest.</summary>
+    public long Length { get; private set; }
+    public string Digest { get; private set; } = "";
 
     public string Text => Encoding.UTF8.GetString(Data);
 
@@ -27,6 +36,18 @@ public sealed class WebRequest
         StatusCode = status;
         Data = data;
         BytesReceived = data.Length;
+        IsDone = true;
+        Completed?.Invoke(this);
+    }
+
+    /// <summary>A download to a file finished: <paramref name="length"/> bytes with that digest are in the file.</summary>
+    public void SucceedToFile(int status, long length, string digest)
+    {
+        if (IsDone) return;
+        StatusCode = status;
+        Length = length;
+        Digest = digest;
+        BytesReceived = length;
         IsDone = true;
         Completed?.Invoke(this);
     }

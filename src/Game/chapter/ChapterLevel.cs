@@ -79,6 +79,7 @@ public class ChapterLevel : Component
     public static void LoadChapterTexts(int chapterId)
     {
         string folder = $"chapters/chapter_{chapterId}/";
+        BootCheck.EnsureChapter(chapterId);
         Localization.Instance.LoadAsset(TextAsset.Load(folder + "lang.txt"));
         var tables = ConfigTables.Instance;
         if (TextAsset.Load(folder + "faq.txt") is { } faq) tables.LoadQuestions(faq);

@@ -20,7 +20,14 @@ public static class ChapterViewLayout
 
     public static Node Build(string viewPath, int chapterId)
     {
+        BootCheck.EnsureChapter(chapterId);
         var json = Resources.LoadText(viewPath) ?? throw new FileNotFoundException($"Chapter view '{viewPath}' was not found.", viewPath);
+        return BuildFromText(json, chapterId, viewPath);
+    }
+
+    /// <summary>Builds the scene from view data that passed <see cref="ChapterCheck"/>; <paramref name="viewPath"/> names it.</summary>
+    public static Node BuildFromText(string json, int chapterId, string viewPath = ViewPath)
+    {
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var data = doc.RootElement;
         var tables = data.GetProperty("tables");

@@ -146,6 +146,16 @@ public static partial class Utils
                 Log.Warning("Version line refused, the name leaves the asset folder: " + Printable(parts[0]));
                 continue;
             }
+            if (IsVersionFileName(parts[0]))
+            {
+                Log.Warning("Version line refused, it names the version file itself: " + Printable(parts[0]));
+                continue;
+            }
+            if (size > (ulong)DownloadManager.MaxFileBytes)
+            {
+                Log.Warning("Version line refused, " + size + " bytes is over the limit of " + DownloadManager.MaxFileBytes + ": " + Printable(parts[0]));
+                continue;
+            }
             list.Add(new AssetInfo(parts[0], parts[1], size));
         }
         return list;
@@ -161,9 +171,34 @@ public static partial class Utils
         if (name[0] == '/' || name.Contains('\\') || name.Contains(':')) return false;
         foreach (var c in name) if (char.IsControl(c)) return false;
         foreach (var piece in name.Split('/'))
+        {
             if (piece.Length == 0 || piece == "." || piece == "..") return false;
+            // Windows drops a trailing dot or space (so "a.txt." is "a.txt"), and opens a device for
+            // CON, NUL, COM1 ... with any extension, in any folder.
+            if (piece[^1] is '.' or ' ') return false;
+            if (IsDeviceName(piece)) return false;
+        }
+        if (name.EndsWith(".part", StringComparison.OrdinalIgnoreCase)) return false; // the downloads' own temporary files
         return !Path.IsPathRooted(name);
     }
+
+    private static readonly HashSet<string> DeviceNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$", "CLOCK$",
+        "COM0", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9", "COM¹", "COM²", "COM³",
+        "LPT0", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9", "LPT¹", "LPT²", "LPT³",
+    };
+
+    /// <summary>A Windows device name, with or without an extension ("nul", "COM1.txt", "con .png").</summary>
+    public static bool IsDeviceName(string piece)
+    {
+        var dot = piece.IndexOf('.');
+        var stem = (dot >= 0 ? piece[..dot] : piece).TrimEnd(' ');
+        return DeviceNames.Contains(stem);
+    }
+
+    /// <summary>Whether a name is the version file (compared as Windows and macOS file systems do, ignoring case).</summary>
+    public static bool IsVersionFileName(string name) => string.Equals(name, AssetManager.VersionFile, StringComparison.OrdinalIgnoreCase);
 
     private static string Printable(string s)
     {

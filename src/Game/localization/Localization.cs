@@ -30,6 +30,7 @@ public sealed class Localization
     private readonly Dictionary<string, string[]> _textTable = new(StringComparer.Ordinal);
     private readonly List<string> _keys = new();
     private readonly List<string> _loadedAssets = new();
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private bool _init;
 
     public LocalizationType CurrLanguage { get; private set; }
@@ -135,7 +136,13 @@ public sealed class Localization
     /// <summary>The text of a key in the current language; the key itself when the table has none.</summary>
     public string GetValue(string key)
     {
-        if (!_textTable.TryGetValue(key, out var values)) return key;
+        if (!_textTable.TryGetValue(key, out var values))
+        {
+            // The key is shown as it stands, so a player sees something; whoever reads the log sees which.
+            // Before Init every key is missing: that asker only comes too early, and hears the change.
+            if (_init && key.Length > 0 && _missing.Add(key)) Log.Warning("Missing text key = " + key);
+            return key;
+        }
         int column = (int)CurrLanguage;
         if (column < values.Length && values[column].Length > 0) return values[column];
         return values.Length > 0 ? values[0] : "";

@@ -68,7 +68,13 @@ public class LocalizationText : Component
         _subscribed = true;
     }
 
-    private void OnLanguageChanged(LocalizationType _) => Refresh();
+    // A text of a scene that has ended (left behind by a host torn down without destroying it) has no one to
+    // show its words to, and would only look them up in a table that may be another run's.
+    private void OnLanguageChanged(LocalizationType _)
+    {
+        if (Node.Scene is { IsLive: false }) return;
+        Refresh();
+    }
 
     private void OnFontChanged(LocalizationFont _) => ApplyFont();
 

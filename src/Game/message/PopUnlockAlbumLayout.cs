@@ -72,6 +72,7 @@ public static class PopUnlockAlbumLayout
                 AlbumPlace.Centre(0.5f, 0, 300, 96, 0, 84),
                 new Image { Sprite = AlbumArt.Sliced("art/ui/button_primary.svg"), Type = ImageType.Sliced },
                 (buy = new Button { Transition = SelectionTransition.Scale }),
+                new DialogDefault(),
                 new Node("Text")
                 {
                     Place.Fill(),

@@ -67,6 +67,7 @@ public static class MainSceneLayout
         ui.m_Debug.Add(debugMain);
         ui.m_Debug.Add(DebugDrawerRows.Build(debugMain.m_Drawer!));
         root.Add(ui);
+        root.Add(new KeyboardShortcuts());
     }
 
     /// <summary>The pictures the pages pick per heroine and per stage reward, from the shipped art.</summary>

@@ -82,7 +82,7 @@ internal static class PopPanels
         var pop = new PopSetting();
         var node = new Node("PopSetting")
         {
-            At(0.5f, 0.5f, 640, 880, 0, -20),
+            At(0.5f, 0.5f, 640, 880 + SettingWindowRows.Height, 0, -10),
             new Image { Sprite = UiArt.Sliced("art/ui/panel.svg"), Type = ImageType.Sliced },
             Header("ui_setting_title"),
             SectionLabel("LanguageLabel", "ui_setting_language", -96),
@@ -125,6 +125,7 @@ internal static class PopPanels
         }
         node.Add(VolumeRow("Music", "ui_setting_music", "SliderMusic", -470, out pop.m_Music, out pop.m_MusicPer));
         node.Add(VolumeRow("Sound", "ui_setting_sound", "SliderSound", -640, out pop.m_Sound, out pop.m_SoundPer));
+        SettingWindowRows.Build(node, -806);
         node.Add(pop);
         return pop;
     }

@@ -48,15 +48,6 @@ public class UIController : Component
 
     protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
-    protected override void OnEnable() => EventSystem.UnfocusedKeyDown += OnKey;
-    protected override void OnDisable() => EventSystem.UnfocusedKeyDown -= OnKey;
-
-    // Escape does what the pop-up layer's close button does.
-    private void OnKey(Key key)
-    {
-        if (key == Key.Escape && IsPopOpen) OnClosePopClick();
-    }
-
     protected override void Start()
     {
         m_Guide?.HideGuide();

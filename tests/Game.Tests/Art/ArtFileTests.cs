@@ -91,13 +91,20 @@ public class ArtFileTests
         Assert.Empty(blank);
     }
 
-    public static TheoryData<int> Actors() => new() { 1, 2, 3 };
+    public static TheoryData<int, int> Actors()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var dir in Directory.EnumerateDirectories(ArtAssets.Full("chapters"), "chapter_*").Order())
+            for (int actor = 1; actor <= 3; actor++)
+                data.Add(int.Parse(Path.GetFileName(dir)["chapter_".Length..], System.Globalization.CultureInfo.InvariantCulture), actor);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Actors))]
-    public void Skeleton_data_names_shipped_parts_in_the_expected_order(int actor)
+    public void Skeleton_data_names_shipped_parts_in_the_expected_order(int chapter, int actor)
     {
-        var rel = $"chapters/chapter_1/actor_{actor}.skel.json";
+        var rel = $"chapters/chapter_{chapter}/actor_{actor}.skel.json";
         using var doc = JsonDocument.Parse(File.ReadAllText(ArtAssets.Full(rel)));
         var root = doc.RootElement;
         Assert.Equal(400, root.GetProperty("width").GetInt32());

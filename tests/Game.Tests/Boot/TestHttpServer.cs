@@ -6,7 +6,12 @@ namespace Heartspin.Game.Tests;
 /// <summary>A small HTTP server on 127.0.0.1 with scripted answers: a body, a status, a stall or an endless body.</summary>
 public sealed class TestHttpServer : IDisposable
 {
-    public sealed record Answer(byte[]? Body = null, int Status = 200, bool Stall = false, bool Endless = false);
+    /// <summary>
+    /// One scripted answer. <paramref name="Headers"/> are sent as given; <paramref name="TrickleBytes"/> above 0 sends
+    /// the body in pieces of that size a little apart; <paramref name="DeclaredLength"/> claims a length of its own.
+    /// </summary>
+    public sealed record Answer(byte[]? Body = null, int Status = 200, bool Stall = false, bool Endless = false,
+        IReadOnlyDictionary<string, string>? Headers = null, int TrickleBytes = 0, long? DeclaredLength = null);
 
     private readonly HttpListener _listener = new();
     private readonly CancellationTokenSource _stop = new();
@@ -53,6 +58,7 @@ public sealed class TestHttpServer : IDisposable
             if (answer == null) { ctx.Response.StatusCode = 404; ctx.Response.Close(); return; }
             if (answer.Stall) { await Task.Delay(Timeout.Infinite, _stop.Token); return; }
             ctx.Response.StatusCode = answer.Status;
+            foreach (var (name, value) in answer.Headers ?? new Dictionary<string, string>()) ctx.Response.AddHeader(name, value);
             if (answer.Endless)
             {
                 ctx.Response.SendChunked = true;
@@ -61,8 +67,18 @@ public sealed class TestHttpServer : IDisposable
                 return;
             }
             var body = answer.Body ?? Array.Empty<byte>();
-            ctx.Response.ContentLength64 = body.Length;
-            await ctx.Response.OutputStream.WriteAsync(body);
+            if (answer.DeclaredLength is long claimed) ctx.Response.ContentLength64 = claimed;
+            else ctx.Response.ContentLength64 = body.Length;
+            if (answer.TrickleBytes > 0)
+            {
+                for (int at = 0; at < body.Length; at += answer.TrickleBytes)
+                {
+                    await ctx.Response.OutputStream.WriteAsync(body.AsMemory(at, Math.Min(answer.TrickleBytes, body.Length - at)), _stop.Token);
+                    await ctx.Response.OutputStream.FlushAsync(_stop.Token);
+                    await Task.Delay(30, _stop.Token);
+                }
+            }
+            else await ctx.Response.OutputStream.WriteAsync(body);
             ctx.Response.Close();
         }
         catch { try { ctx.Response.Abort(); } catch { } }

@@ -109,14 +109,16 @@ public class CafeSceneTests
         Assert.Contains(expected, thrown.Message);
     }
 
-    [Fact]
-    public void The_first_chapter_changes_the_cafe_at_every_one_of_its_stages()
+    public static TheoryData<int> ShippedChapters() => new(Heartspin.Game.Tests.Content.ContentFiles.ChapterIds);
+
+    [Theory, MemberData(nameof(ShippedChapters))]
+    public void Every_chapter_changes_its_scene_at_every_one_of_its_stages(int chapter)
     {
         ConfigTables.Instance = ConfigTables.FromShippedTables();
         ConfigTables.Instance.Init();
-        var path = "chapters/chapter_1/view.json";
+        var path = $"chapters/chapter_{chapter}/view.json";
         using var doc = JsonDocument.Parse(Resources.LoadText(path)!);
-        int stages = CafeSceneData.StageCountOf(1);
+        int stages = CafeSceneData.StageCountOf(chapter);
         Assert.Equal(12, stages);
         Assert.Empty(CafeSceneData.Check(path, doc.RootElement, stages));
         var data = CafeSceneData.Parse(path, doc.RootElement, stages);

@@ -22,6 +22,7 @@ public sealed class ChapterPaceSimulation
     private readonly ConfigTables _tables;
     private readonly ShippedBoard _board;
     private readonly List<ConfigStage> _stages;
+    private readonly List<ConfigStage> _earlier;
     private readonly Random _random;
     private readonly LotteryPlan _plan;
 
@@ -29,15 +30,20 @@ public sealed class ChapterPaceSimulation
     private int _multipleSlot = -1, _multipleValue;
     private readonly HashSet<int> _group = new();
 
-    public ChapterPaceSimulation(ConfigTables tables, int seed)
+    /// <param name="chapterId">The chapter played; every stage of the chapters before it counts as cleared.</param>
+    public ChapterPaceSimulation(ConfigTables tables, int seed, int chapterId = 1)
     {
         _tables = tables;
         _board = new ShippedBoard(tables);
-        _stages = tables.Chapter[1].Stages;
+        _stages = tables.Chapter[chapterId].Stages;
+        _earlier = tables.Chapter.Values.TakeWhile(c => c.ChapterId != chapterId).SelectMany(c => c.Stages).ToList();
         _random = new Random(seed);
         _plan = new LotteryPlan(_board.Kinds, () => _board.WeightedDraw(_random), _random);
-        _openCloth = tables.RandomCloth.Values.SelectMany(g => g.Items.Select(i => i.ClothId)).ToHashSet();
-        _openMessages = tables.RandomMsg.Values.SelectMany(g => g.Items.Select(i => i.MessageId)).ToHashSet();
+        // the board hands out the played chapter's clothes and messages only
+        _openCloth = tables.RandomCloth.Values.SelectMany(g => g.Items.Select(i => i.ClothId))
+            .Where(id => tables.Items[id].ChapterId == chapterId).ToHashSet();
+        _openMessages = tables.RandomMsg.Values.SelectMany(g => g.Items.Select(i => i.MessageId))
+            .Where(id => tables.Messages[id].ChapterId == chapterId).ToHashSet();
     }
 
     public int Gold { get; set; }
@@ -189,7 +195,7 @@ public sealed class ChapterPaceSimulation
         foreach (var actor in new[] { 1, 2, 3 })
         {
             float add0 = 0, add1 = 0, speed0 = 0, speed1 = 0;
-            foreach (var s in _stages.Where(s => s.StageId < Stage && s.ActorId == actor))
+            foreach (var s in _earlier.Concat(_stages.Where(s => s.StageId < Stage)).Where(s => s.ActorId == actor))
             {
                 add0 += s.AddGold / 10000f; add1 += s.AddGoldExtra;
                 speed0 += s.AddGoldSpeed / 10000f; speed1 += s.AddGoldSpeedExtra;

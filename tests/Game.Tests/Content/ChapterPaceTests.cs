@@ -42,4 +42,30 @@ public class ChapterPaceTests
         Assert.InRange(perStagePlay, 1, 15);
         Assert.InRange(chapter, 1.5, 6);
     }
+
+    [Fact]
+    public void TheFestivalChapterStartsInMinutesAndItsLastStagesTakeLonger()
+    {
+        var tables = ConfigTables.FromShippedTables();
+        tables.Init();
+        var runs = new List<ChapterPaceSimulation>();
+        for (int seed = 1; seed <= 100; seed++)
+        {
+            // the previous chapter's last stage just bought: little gold left, a full energy bar
+            var sim = new ChapterPaceSimulation(tables, seed, chapterId: 3) { Gold = 5000, Energy = 30, Stage = 1 };
+            sim.Run(7 * 24 * 3600);
+            Assert.True(sim.ClearedAt.ContainsKey(12), $"seed {seed}: the festival is not done within a week");
+            runs.Add(sim);
+        }
+        double StageMinutes(int id) => Median(runs.Select(r => r.ClearedAt[id] - (id == 1 ? 0 : r.ClearedAt[id - 1]))) / 60;
+        double chapter = Median(runs.Select(r => r.ClearedAt[12])) / 3600;
+        _output.WriteLine($"median over {runs.Count} players: " +
+                          string.Join(", ", Enumerable.Range(1, 12).Select(i => $"stage {i} {StageMinutes(i):F0} min")) +
+                          $"; chapter {chapter:F1} h, active play {Median(runs.Select(r => r.PlaySeconds)) / 3600:F1} h in " +
+                          $"{Median(runs.Select(r => (double)r.Spins)):F0} spins, {runs.Average(r => (double)r.KeysUsed):F1} stages opened by a key; " +
+                          $"income at the end {runs[0].GoldPerMinute()} gold a minute");
+        Assert.InRange(StageMinutes(1), 5, 90);
+        Assert.True(StageMinutes(12) > StageMinutes(1), "the last stages take longer than the first");
+        Assert.InRange(chapter, 4, 48);
+    }
 }

@@ -31,16 +31,23 @@ public static class ContentFiles
 
     public static List<string[]> Config(string name) => Table("config/" + name + ".txt");
 
-    public static List<string[]> Chapter(string name) => Table("chapters/chapter_1/" + name + ".txt");
+    /// <summary>The chapter folders shipped (chapters/chapter_&lt;id&gt;), by id.</summary>
+    public static IReadOnlyList<int> ChapterIds =>
+        Directory.EnumerateDirectories(Path.Combine(AssetsRoot, "chapters"), "chapter_*")
+            .Select(d => int.Parse(Path.GetFileName(d)["chapter_".Length..], System.Globalization.CultureInfo.InvariantCulture))
+            .Order().ToList();
+
+    /// <summary>One table of every chapter folder, chapter after chapter.</summary>
+    public static List<string[]> Chapter(string name) => ChapterIds.SelectMany(id => Chapter(name, id)).ToList();
+
+    public static List<string[]> Chapter(string name, int chapterId) => Table($"chapters/chapter_{chapterId}/{name}.txt");
 
     /// <summary>One localization file: key, then its value columns in language order, in file order.</summary>
     public static List<(string Key, string[] Values)> Texts(string relative) =>
         Table(relative).Select(r => (r[0], r.Skip(1).ToArray())).ToList();
 
-    public static readonly string[] TextFiles =
-    {
-        "localization/ui.txt", "localization/content.txt", "chapters/chapter_1/lang.txt",
-    };
+    public static string[] TextFiles =>
+        new[] { "localization/ui.txt", "localization/content.txt" }.Concat(ChapterIds.Select(id => $"chapters/chapter_{id}/lang.txt")).ToArray();
 
     /// <summary>Every text of every file, keyed; the first file that names a key wins, as in the game.</summary>
     public static Dictionary<string, string[]> AllTexts()

@@ -18,7 +18,7 @@ public class ContentPromiseTests
         [1] = "head", [2] = "coat", [3] = "leg", [4] = "hand", [5] = "neck", [6] = "earring",
     };
 
-    /// <summary>The sets that art exists for: head_1, coat_1, coat_2, leg_1, neck_1, earring_1 per heroine.</summary>
+    /// <summary>Chapter 1's sets: head_1, coat_1, coat_2, leg_1, neck_1, earring_1 per heroine.</summary>
     private static readonly HashSet<string> DrawnClothSets = new() { "head_1", "coat_1", "coat_2", "leg_1", "neck_1", "earring_1" };
 
     private static readonly string[] UiKeys =
@@ -121,15 +121,26 @@ public class ContentPromiseTests
 
         foreach (var s in Config("stage"))
         {
-            int actor = Int(s, 4), type = Int(s, 5), reward = Int(s, 6), story = Int(s, 7);
+            int chapter = Int(s, 0), actor = Int(s, 4), type = Int(s, 5), reward = Int(s, 6), story = Int(s, 7);
+            // the chapter's view loads its own question and story tables only
+            var ownQuestions = Chapter("faq", chapter).Select(r => Int(r, 0)).ToHashSet();
+            var ownStories = Chapter("story", chapter).Select(r => Int(r, 0)).ToHashSet();
             switch (type)
             {
-                case 1: Assert.True(questions.ContainsKey(reward), $"stage {s[1]}: question {reward}"); Assert.Equal(actor, reward / 100000); break;
-                case 2: Assert.True(messages.ContainsKey(reward), $"stage {s[1]}: message {reward}"); Assert.Equal(actor, reward / 100000); break;
-                case 3: Assert.True(items.ContainsKey(reward) && Int(items[reward], 2) == 4, $"stage {s[1]}: cloth {reward}"); Assert.Equal(actor, Int(items[reward], 1)); break;
+                case 1: Assert.True(ownQuestions.Contains(reward), $"stage {s[0]}-{s[1]}: question {reward}"); Assert.Equal(actor, reward / 100000); break;
+                case 2:
+                    Assert.True(messages.ContainsKey(reward), $"stage {s[0]}-{s[1]}: message {reward}");
+                    Assert.Equal(actor, reward / 100000);
+                    Assert.Equal(chapter, Int(messages[reward], 6));
+                    break;
+                case 3:
+                    Assert.True(items.ContainsKey(reward) && Int(items[reward], 2) == 4, $"stage {s[0]}-{s[1]}: cloth {reward}");
+                    Assert.Equal(actor, Int(items[reward], 1));
+                    Assert.Equal(chapter, Int(items[reward], 3));
+                    break;
                 default: Assert.Fail($"stage {s[1]}: reward type {type}"); break;
             }
-            if (story != 0) Assert.True(stories.ContainsKey(story), $"stage {s[1]}: story {story}");
+            if (story != 0) Assert.True(ownStories.Contains(story), $"stage {s[0]}-{s[1]}: story {story}");
         }
 
         foreach (var (id, rows) in questions)
@@ -160,22 +171,34 @@ public class ContentPromiseTests
     [Fact]
     public void StageTableMeetsTheChapterRules()
     {
-        var stages = Config("stage");
+        var all = Config("stage");
         var stories = Chapter("story").GroupBy(r => Int(r, 0)).ToDictionary(g => g.Key, g => g.ToList());
-        Assert.Equal(12, stages.Count);
-        Assert.Equal(Enumerable.Range(1, 12), stages.Select(s => Int(s, 1)));
-        Assert.All(stages, s => Assert.Equal(18, s.Length));
-        Assert.Equal(new[] { 1, 2, 3 }, stages.Select(s => Int(s, 5)).Distinct().Order());
-        Assert.All(stages.GroupBy(s => Int(s, 4)), g => Assert.InRange(g.Count(), 3, 5));
+        Assert.All(all, s => Assert.Equal(18, s.Length));
+        // every chapter's stages follow the earlier chapter's, costing more than the stage before
+        Assert.Equal(all.Select(s => Int(s, 0)).Order(), all.Select(s => Int(s, 0)));
+        Assert.Equal(ChapterIds, all.Select(s => Int(s, 0)).Distinct());
+        foreach (var chapter in all.GroupBy(s => Int(s, 0)))
+        {
+            var stages = chapter.ToList();
+            Assert.Equal(Enumerable.Range(1, 12), stages.Select(s => Int(s, 1)));
+            Assert.Equal(new[] { 1, 2, 3 }, stages.Select(s => Int(s, 5)).Distinct().Order());
+            Assert.All(stages.GroupBy(s => Int(s, 4)), g => Assert.InRange(g.Count(), 3, 5));
+            Assert.True(stages.Count(s => Int(s, 7) != 0) >= 4, $"chapter {chapter.Key}: several stages carry a clear story");
+            Assert.All(stages, s => Assert.True(Real(s, 8) > 0 || Real(s, 9) > 0, $"stage {s[0]}-{s[1]} raises no income"));
+            // the tutorial's stages 1 to 4 have their own prices
+            for (int i = chapter.Key == 1 ? 5 : 1; i < stages.Count; i++)
+                Assert.True(Int(stages[i], 3) > Int(stages[i - 1], 3), $"chapter {chapter.Key}: costs rise");
+        }
         // the tutorial: stage 1 is a question without a clear story; stage 3 ends in a story or question
-        Assert.Equal(1, Int(stages[0], 5));
-        Assert.Equal(0, Int(stages[0], 7));
-        Assert.True(Int(stages[2], 5) == 1 || Int(stages[2], 7) != 0);
+        var first = all.Where(s => Int(s, 0) == 1).ToList();
+        Assert.Equal(1, Int(first[0], 5));
+        Assert.Equal(0, Int(first[0], 7));
+        Assert.True(Int(first[2], 5) == 1 || Int(first[2], 7) != 0);
         // a question stage with a clear story during the tutorial would start the story and the guide together
-        Assert.False(Int(stages[2], 5) == 1 && Int(stages[2], 7) != 0);
-        Assert.True(stages.Count(s => Int(s, 7) != 0) >= 4, "several stages carry a clear story");
-        Assert.All(stages, s => Assert.True(Real(s, 8) > 0 || Real(s, 9) > 0, $"stage {s[1]} raises no income"));
-        for (int i = 5; i < stages.Count; i++) Assert.True(Int(stages[i], 3) > Int(stages[i - 1], 3), "costs rise after the tutorial");
+        Assert.False(Int(first[2], 5) == 1 && Int(first[2], 7) != 0);
+        for (int i = 1; i < all.Count; i++)
+            if (Int(all[i], 0) != Int(all[i - 1], 0))
+                Assert.True(Int(all[i], 3) > Int(all[i - 1], 3), $"chapter {all[i][0]} starts dearer than the one before ends");
 
         foreach (var (id, lines) in stories)
         {
@@ -200,13 +223,15 @@ public class ContentPromiseTests
             }
             Assert.Contains(g, r => new[] { Real(r, 2), Real(r, 3), Real(r, 4) }.Min() < 0);
         }
-        Assert.All(rows.GroupBy(r => Int(r, 0) / 100000), g => Assert.InRange(g.Select(r => r[0]).Distinct().Count(), 2, 4));
+        foreach (var chapter in ChapterIds)
+            Assert.All(Chapter("faq", chapter).GroupBy(r => Int(r, 0) / 100000),
+                g => Assert.InRange(g.Select(r => r[0]).Distinct().Count(), 2, 4));
     }
 
     [Fact]
     public void ItemsUseTheSharedIconNamesAndClothIds()
     {
-        var clothPerActor = new Dictionary<int, List<string>>();
+        var clothPerActor = new Dictionary<(int Chapter, int Actor), List<string>>();
         foreach (var r in Config("item"))
         {
             int id = Int(r, 0), belong = Int(r, 1), type = Int(r, 2), set = Int(r, 4), parts = Int(r, 9);
@@ -216,9 +241,22 @@ public class ContentPromiseTests
                 Assert.True(SlotNames.TryGetValue(parts, out var slot), $"cloth {id}: parts {parts}");
                 Assert.Equal(4000000 + belong * 100 + parts * 10 + set, id);
                 Assert.Equal($"cloth_{belong}_{slot}_{set}", r[7]);
-                Assert.Contains($"{slot}_{set}", DrawnClothSets);
-                Assert.Equal(1, Int(r, 3));
-                (clothPerActor.TryGetValue(belong, out var l) ? l : clothPerActor[belong] = new()).Add($"{slot}_{set}");
+                Assert.True(File.Exists(Path.Combine(AssetsRoot, $"art/icons/{r[7]}.svg")), $"cloth {id}: no icon {r[7]}");
+                int chapter = Int(r, 3);
+                Assert.Contains(chapter, ChapterIds);
+                // the skeletons of its chapter and every later one carry the set as their attachment of that index,
+                // drawn for this cloth: what she won in a chapter stays on her in the next
+                foreach (var later in ChapterIds.Where(c => c >= chapter))
+                {
+                    using var skeleton = System.Text.Json.JsonDocument.Parse(Read($"chapters/chapter_{later}/actor_{belong}.skel.json"));
+                    var atts = skeleton.RootElement.GetProperty("slots").EnumerateArray()
+                        .Single(x => x.GetProperty("name").GetString()!.Equals("cloth-" + slot, StringComparison.OrdinalIgnoreCase))
+                        .GetProperty("attachments").EnumerateArray().ToList();
+                    Assert.True(set < atts.Count, $"cloth {id}: chapter {later}'s skeleton has no set {set}");
+                    Assert.Equal($"art/actors/a{belong}/{slot}_{set}.svg", atts[set].GetProperty("image").GetString());
+                }
+                var key = (chapter, belong);
+                (clothPerActor.TryGetValue(key, out var l) ? l : clothPerActor[key] = new()).Add($"{slot}_{set}");
             }
             else
             {
@@ -226,8 +264,16 @@ public class ContentPromiseTests
                 Assert.Equal(0, belong);
             }
         }
-        Assert.Equal(new[] { 1, 2, 3 }, clothPerActor.Keys.Order());
-        Assert.All(clothPerActor.Values, l => Assert.Equal(DrawnClothSets.Order(), l.Order()));
+        foreach (var chapter in clothPerActor.Keys.Select(k => k.Chapter).Distinct())
+        {
+            Assert.Equal(new[] { 1, 2, 3 }, clothPerActor.Keys.Where(k => k.Chapter == chapter).Select(k => k.Actor).Order());
+            // every heroine gets the same slots in a chapter, each a set none of the other chapters uses
+            var sets = clothPerActor[(chapter, 1)].Order().ToList();
+            Assert.All(new[] { 2, 3 }, a => Assert.Equal(sets, clothPerActor[(chapter, a)].Order()));
+            Assert.True(sets.Count >= 4, $"chapter {chapter}: {sets.Count} clothes a heroine");
+            Assert.Empty(clothPerActor.Where(kv => kv.Key.Chapter != chapter).SelectMany(kv => kv.Value).Intersect(sets));
+        }
+        Assert.Equal(DrawnClothSets.Order(), clothPerActor[(1, 1)].Order());
     }
 
     [Fact]
@@ -264,14 +310,15 @@ public class ContentPromiseTests
     public void MessagesHavePicturesOfEveryPriceKind()
     {
         var messages = Config("message");
-        Assert.Contains(messages, m => Int(m, 3) == 130001);
-        foreach (var g in messages.GroupBy(m => Int(m, 0) / 100000))
+        // every chapter's first picture stands in for a missing one of its chapter
+        Assert.All(ChapterIds, c => Assert.Contains(messages, m => Int(m, 3) == c * 100000 + 30001));
+        foreach (var g in messages.GroupBy(m => (Chapter: Int(m, 6), Actor: Int(m, 0) / 100000)))
         {
             Assert.InRange(g.Count(), 4, 6);
             var pictures = g.Where(m => Int(m, 2) != 0).ToList();
             Assert.Equal(new[] { 0, 1, 2 }, pictures.Select(m => Int(m, 4)).Order());
-            // every heroine's pictures are her own album ids
-            int first = 130001 + (g.Key - 1) * 3;
+            // every heroine's pictures are her own album ids of the message's chapter
+            int first = g.Key.Chapter * 100000 + 30001 + (g.Key.Actor - 1) * 3;
             Assert.All(pictures, m => Assert.InRange(Int(m, 3), first, first + 2));
             Assert.All(pictures.Where(m => Int(m, 4) != 0), m => Assert.True(Int(m, 5) > 0));
         }
@@ -295,16 +342,20 @@ public class ContentPromiseTests
         Heartspin.Engine.Log.ClearRecent();
         var tables = ConfigTables.FromShippedTables();
         tables.Init();
-        tables.LoadQuestions(TextAsset.Load("chapters/chapter_1/faq.txt"));
-        tables.LoadStory(TextAsset.Load("chapters/chapter_1/story.txt"));
+        foreach (var chapter in ChapterIds)
+        {
+            tables.LoadQuestions(TextAsset.Load($"chapters/chapter_{chapter}/faq.txt"));
+            tables.LoadStory(TextAsset.Load($"chapters/chapter_{chapter}/story.txt"));
+            Assert.Equal(12, tables.Chapter[chapter].Stages.Count);
+            var questions = Chapter("faq", chapter).Select(r => Int(r, 0)).Distinct().ToList();
+            Assert.Equal(6, questions.Count);
+            Assert.All(questions, id => Assert.Equal(3, tables.Question[id].Steps.Count));
+            Assert.Equal(15, tables.Messages.Values.Count(m => m.ChapterId == chapter));
+            Assert.Equal(18, tables.Items.Values.Count(i => i.Type == 4 && i.ChapterId == chapter));
+        }
         Assert.DoesNotContain(Heartspin.Engine.Log.Recent, l => l.Level != Heartspin.Engine.LogLevel.Log);
-        Assert.Equal(12, tables.Chapter[1].Stages.Count);
         Assert.Equal(20, tables.Lottery.Count);
-        Assert.Equal(6, tables.Question.Count);
-        Assert.All(tables.Question.Values, q => Assert.Equal(3, q.Steps.Count));
-        Assert.Equal(15, tables.Messages.Count);
         Assert.Equal(7, tables.Sign.Count);
-        Assert.Equal(18, tables.Items.Values.Count(i => i.Type == 4));
         Assert.All(tables.Items.Values.Where(i => i.Type == 4), i => Assert.NotEqual(ActorSlotTypes.None, i.ClothSlotType));
     }
 }

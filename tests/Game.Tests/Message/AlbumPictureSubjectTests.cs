@@ -20,6 +20,15 @@ public class AlbumPictureSubjectTests
         { 300102, "lifeguard tower", "view-from-the-tower" },
         { 300104, "coolest move", "move-in-the-square" },
         { 300105, "sunset", "sunset-on-the-sand" },
+        { 100302, "last surf", "last-surf-of-summer" },
+        { 100304, "painted tonight's menu on the stall's lantern", "painted-lantern-menu" },
+        { 100305, "waves are glowing", "glowing-tide" },
+        { 200302, "all the poems sway", "poems-on-a-string" },
+        { 200304, "let it float away", "wish-lantern-rising" },
+        { 200305, "first copy on the sand", "booklet-on-the-sand" },
+        { 300302, "tower closed", "tower-closed-for-the-season" },
+        { 300304, "by the bonfire", "dance-by-the-bonfire" },
+        { 300305, "fireworks", "fireworks-over-the-sea" },
     };
 
     [Theory, MemberData(nameof(Pictures))]
@@ -27,7 +36,7 @@ public class AlbumPictureSubjectTests
     {
         var row = ContentFiles.Table("config/message.txt").Single(r => r[0] == messageId.ToString());
         int pictureId = int.Parse(row[3]);
-        var lines = ContentFiles.Table("chapters/chapter_1/lang.txt").ToDictionary(r => r[0], r => r[^1]);
+        var lines = ContentFiles.Table($"chapters/chapter_{row[6]}/lang.txt").ToDictionary(r => r[0], r => r[^1]);
         var english = string.Join(" ", row[1].Split(',').Select(key => lines[key]));
         Assert.Contains(says, english, StringComparison.OrdinalIgnoreCase);
         foreach (var type in Enum.GetValues<AlbumPictureType>())

@@ -21,7 +21,13 @@ public sealed class TestPlayer : ISoundPlayer
 public sealed class TestOutput : ISoundOutput
 {
     public readonly List<string> Played = new();
-    public ISoundPlayer CreatePlayer(Node node) => new TestPlayer(Played);
+    public readonly List<TestPlayer> Players = new();
+    public ISoundPlayer CreatePlayer(Node node)
+    {
+        var p = new TestPlayer(Played);
+        Players.Add(p);
+        return p;
+    }
 }
 
 /// <summary>Takes the chapter page's place so that what it is shown with can be seen.</summary>

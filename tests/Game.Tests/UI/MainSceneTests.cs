@@ -182,8 +182,9 @@ public class MainSceneTests
         f.UI.OpenPop<PopSetting>(null, false);
         EventSystem.KeyDown(Key.Escape);
         Assert.False(f.UI.m_PopBase.ActiveSelf);
+        // With none open, Escape leads to the side bar (see KeyboardShortcutsTests).
         EventSystem.KeyDown(Key.Escape);
-        Assert.False(f.UI.m_PopBase.ActiveSelf);
+        Assert.IsType<PopSidebar>(f.UI.CurrentPop);
     }
 
     private static void OpenSideBar(MainSceneFixture f)
