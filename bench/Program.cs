@@ -10,7 +10,9 @@ public static class Program
         if (args.Contains("media")) MediaBench.Run();
         if (args.Contains("frame")) FrameBench.Run();
         if (args.Contains("profile")) ProfileBench.Run();
-        if (args.Contains("idle")) IdleBench.Run();
+        if (args.Contains("idle")) IdleBench.Run(args);
+        if (args.Contains("memory")) MemoryBench.Run(args);
+        if (args.Contains("bare-window")) BareWindow.Start();
         if (args.Contains("monkey")) Environment.ExitCode = MonkeyBench.Run(args);
     }
 }

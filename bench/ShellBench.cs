@@ -5,7 +5,8 @@ namespace Heartspin.Bench;
 
 /// <summary>
 /// A frame of the main scene on the headless host: idle on the home page (budget 0.3 ms, no
-/// allocation), during a slide alone (allocation per frame), and during a page slide with a flight
+/// allocation), each page idle once warm (no allocation), three spins in the full main scene once
+/// warm (bytes a frame), during a slide alone (allocation per frame), and during a page slide with a flight
 /// of ten icons (budget 0.5 ms).
 /// Run: dotnet run -c Release --project bench -- shell
 /// </summary>
@@ -50,6 +51,37 @@ public static class ShellBench
             Console.WriteLine($"idle home page, game logic only: {GC.GetAllocatedBytesForCurrentThread() - tickBefore} bytes over 600 frames");
             var (idle, idleBytes) = Measure(host, 600);
             Console.WriteLine($"idle home page: {idle * 1000:0.000} ms/frame, {idleBytes} bytes allocated over 600 frames (budget 0.3 ms, 0 bytes)");
+
+            // Every page sitting idle once it has arrived and warmed up (its first showing does one-off work).
+            var pageNames = new[] { "lottery", "chapter", "home", "message" };
+            for (int page = 0; page < pageNames.Length; page++)
+            {
+                UIController.Instance!.OpenPage(page);
+                host.RunFrames(240);
+                var (_, warmBytes) = Measure(host, 600);
+                Console.WriteLine($"idle {pageNames[page]} page, warm: {warmBytes} bytes allocated over 600 frames (budget 0 bytes)");
+            }
+
+            // Spins in the full main scene: the first warms up, the next ones are measured frame by frame.
+            UIController.Instance!.OpenPage(0);
+            host.RunFrames(120);
+            var lottery = (LotteryPage)UIController.Instance.m_Pages[0];
+            var spinBytes = new List<long>();
+            for (int spin = 0; spin < 4; spin++)
+            {
+                PlayerData.Instance.Energy = 50;
+                lottery.OnStartRoll();
+                for (int f = 0; f < 60 * 30 && (f < 2 || lottery.CurrentState?.Status != LotteryStatus.Wait); f++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    host.Step();
+                    if (spin > 0) spinBytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                }
+                host.RunFrames(60);
+            }
+            spinBytes.Sort();
+            if (spinBytes.Count > 0)
+                Console.WriteLine($"spin in the main scene, warm: {spinBytes.Sum()} bytes over {spinBytes.Count} frames of 3 spins, {spinBytes.Count(b => b > 0)} frames allocated, median {spinBytes[spinBytes.Count / 2]} bytes a frame (budget 0 bytes)");
 
             // A slide alone, frame by frame: the strip's tween and the drawing of both pages. The frame that
             // ends it runs the page's arrival (one-off work), so the median is the figure to read.

@@ -14,6 +14,8 @@ public sealed class WindowGameHost : IGameHost
 
     public WindowGameHost(bool fast, bool scripted, string cacheFolder)
     {
+        // The loading screen and the home page draw from these; other pages' art waits in the art cache.
+        ArtPrefetch.FirstScreens = new[] { "art/ui/", "art/chapter_1/" };
         _host = new DesktopHost(new DesktopHostOptions
         {
             Fast = fast, RealInput = !scripted, CacheFolder = cacheFolder,

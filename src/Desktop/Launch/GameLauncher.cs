@@ -37,6 +37,20 @@ public static class GameLauncher
             error.WriteLine($"heartspin: cannot use the data folder '{options.DataDir}': {e.Message}");
             return ExitUsage;
         }
+        // One running copy per data folder: two would overwrite each other's profile.
+        DataFolderLock? folderLock;
+        try { folderLock = DataFolderLock.TryAcquire(options.DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"heartspin: cannot use the data folder '{options.DataDir}': {e.Message}");
+            return ExitUsage;
+        }
+        using var heldLock = folderLock;
+        if (folderLock == null)
+        {
+            error.WriteLine($"heartspin: another copy of the game is already running on the data folder '{options.DataDir}'; close it first");
+            return ExitFailed;
+        }
         AppPaths.DataDir = options.DataDir;
         AssetManager.PersistentDataPath = options.DataDir;
         try { Log.OpenFile(Path.Combine(options.DataDir, "log.txt")); }
@@ -59,19 +73,26 @@ public static class GameLauncher
         AppDomain.CurrentDomain.UnhandledException += onCrash;
         try
         {
+            ProfileHealth.Watch();
             store = OpenStore(options.DataDir);
             foreach (var o in options.Overrides) o.ApplyTo(store);
             // One profile per process: a fresh holder reads this store, whatever ran before in this process.
             PlayerData.Store = store;
             PlayerData.Instance = new PlayerData();
             Localization.Instance = Localization.FromShippedFiles();
+            if (store is SqliteKeyValueStore opened && opened.SetAsidePath != null)
+            {
+                if (opened.UnreadableKeys.Count > 0) ProfileHealth.ValueSetAside(opened.SetAsidePath);
+                else ProfileHealth.ProfileSetAside(opened.SetAsidePath);
+            }
             ConfigTables.Instance = ConfigTables.FromShippedTables();
             bool copied = false;
             keepCopy = (key, text) =>
             {
                 if (copied) return;
                 copied = true;
-                KeepCorruptCopy(options.DataDir);
+                var copy = store is SqliteKeyValueStore sqlite ? sqlite.KeepCopy("a value that does not parse ('" + key + "')") : KeepCorruptCopy(options.DataDir);
+                ProfileHealth.ValueSetAside(copy);
             };
             PlayerData.CorruptValue += keepCopy;
             BootOptions.DebugMode = options.Debug;
@@ -105,6 +126,8 @@ public static class GameLauncher
             {
                 GameScenes.RegisterAll();
                 SceneManager.LoadScene(GameScenes.Loading);
+                // Told before the window was up (a profile set aside while it loaded).
+                GameNotice.Refresh();
             });
 
             var runner = script != null ? new ScriptRunner(host, script.Steps) : null;

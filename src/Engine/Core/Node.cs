@@ -12,7 +12,7 @@ namespace Heartspin.Engine;
 /// the offset of the node's pivot from the reference point (the anchor area's point at the pivot).
 /// A node without a parent sits with its pivot at <see cref="AnchoredPosition"/> in world space.
 /// </summary>
-public class Node : IEnumerable<Node>
+public partial class Node : IEnumerable<Node>
 {
     private readonly List<Node> _children = new();
     private readonly List<Component> _components = new();
@@ -68,7 +68,7 @@ public class Node : IEnumerable<Node>
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
         bool isActive = ActiveInHierarchy;
-        SceneChanges.Touch();
+        SceneChanges.TouchActivation(this);
         if (wasActive != isActive) Lifecycle.ActivationChanged(this, isActive);
     }
 
@@ -345,8 +345,8 @@ public class Node : IEnumerable<Node>
 
     private void MarkDirty()
     {
-        SceneChanges.Touch();
         MarkDirtyTree(this);
+        SceneChanges.Touch(this);
     }
 
     private static void MarkDirtyTree(Node n)

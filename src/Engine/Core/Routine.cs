@@ -3,7 +3,22 @@ using System.Collections;
 namespace Heartspin.Engine;
 
 /// <summary>Waits a number of seconds of scaled game time.</summary>
-public sealed class WaitForSeconds { public readonly float Seconds; public WaitForSeconds(float seconds) { Seconds = seconds; } }
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) { Seconds = seconds; }
+
+    public float Seconds { get; private set; }
+
+    /// <summary>
+    /// The same wait with another length, for a routine that waits a changing time every step: the length
+    /// is read when the routine yields it, so one instance serves every step without allocating.
+    /// </summary>
+    public WaitForSeconds Again(float seconds)
+    {
+        Seconds = seconds;
+        return this;
+    }
+}
 
 /// <summary>Waits a number of seconds of real time.</summary>
 public sealed class WaitForSecondsRealtime { public readonly float Seconds; public WaitForSecondsRealtime(float seconds) { Seconds = seconds; } }

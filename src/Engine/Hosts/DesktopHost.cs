@@ -163,6 +163,7 @@ public sealed partial class DesktopHost : Host
         double cap = _minimized ? 1.0 : 0.1;
         float dt = Options.Fast ? FixedStep : (float)Math.Min(cap, time.ElapsedGameTime.TotalSeconds);
         TickFrame(dt);
+        ReportStats();
         if (_minimized) BackgroundFrames++;
         SavePlacementWhenSettled();
         // Art follows a new window size once the user stops dragging its edge.
@@ -172,7 +173,9 @@ public sealed partial class DesktopHost : Host
             ArtPrefetch.Clear(); // made for the old scale: nothing would take them now
             _forceDraw = true;
         }
-        bool changed = SceneChanges.Version != _drawnVersion || _inputThisFrame || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
+        if (_inputThisFrame) IdleMotion.Wake();
+        // Input alone draws nothing: what it changes on screen (hover, presses, typing) counts as a change.
+        bool changed = SceneChanges.Version != _drawnVersion || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
         // A scene that came up this frame has not run its Start: what that hides (pop-up layers,
         // overlays) would flash up for a frame. The last frame stays on screen one frame longer instead.
         if (SceneManager.ActiveScene is { AwaitsFirstFrame: true }) changed = false;
@@ -214,6 +217,7 @@ public sealed partial class DesktopHost : Host
         _forceDraw = false;
         _sinceDraw.Restart();
         DrawnFrames++;
+        ReportStats();
         if (DrawnFrames == 1) LogFirstFrame();
         if (_drawPending) { _drawPending = false; FinishFrame(); }
     }
@@ -232,9 +236,12 @@ public sealed partial class DesktopHost : Host
     {
         var device = _game.GraphicsDevice;
         var bar = Options.BarColor;
+        // Cached layers are drawn again first: that switches targets, which may clear the frame's own.
+        _ctx!.Begin(width, height, _viewport, _scale, _rasterScale);
+        Renderer.PrepareLayers(_ctx);
         device.ScissorRectangle = new XnaRect(0, 0, width, height);
         device.Clear(new Color(bar.R, bar.G, bar.B, 1f));
-        _ctx!.Begin(width, height, _viewport, _scale, _rasterScale);
+        _ctx.Begin(width, height, _viewport, _scale, _rasterScale);
         Renderer.Draw(_ctx);
         _ctx.End();
     }

@@ -57,6 +57,7 @@ public abstract class Host : IDisposable
     public void Move(Vec2 canvasPosition)
     {
         PointerPosition = canvasPosition;
+        IdleMotion.Wake();
         EventSystem.PointerMove(canvasPosition);
     }
 
@@ -64,6 +65,7 @@ public abstract class Host : IDisposable
     {
         if (canvasPosition != PointerPosition) Move(canvasPosition);
         PointerPressed = true;
+        IdleMotion.Wake();
         EventSystem.PointerDown(canvasPosition);
     }
 
@@ -83,7 +85,11 @@ public abstract class Host : IDisposable
     /// <summary>A press and release on the centre of the node's world rectangle.</summary>
     public void Click(Node node) => Click(CentreOf(node));
 
-    public void Scroll(Vec2 canvasPosition, float delta) => EventSystem.Scroll(canvasPosition, delta);
+    public void Scroll(Vec2 canvasPosition, float delta)
+    {
+        IdleMotion.Wake();
+        EventSystem.Scroll(canvasPosition, delta);
+    }
 
     public static Vec2 CentreOf(Node node) => node.WorldRect.Center;
 

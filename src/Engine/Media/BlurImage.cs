@@ -15,7 +15,7 @@ public sealed class BlurImage : Graphic
 
     public BlurImage() { RaycastTarget = false; }
 
-    public Sprite? Sprite { get => _sprite; set { if (_sprite == value) return; _sprite = value; SceneChanges.Touch(); } }
+    public Sprite? Sprite { get => _sprite; set { if (_sprite == value) return; _sprite = value; SceneChanges.Touch(Node); } }
 
     /// <summary>Blur strength from 0 to <see cref="MaxStrength"/>; values outside are clamped.</summary>
     public float Strength
@@ -26,7 +26,7 @@ public sealed class BlurImage : Graphic
             value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, MaxStrength);
             if (_strength == value) return;
             _strength = value;
-            SceneChanges.Touch();
+            SceneChanges.Touch(Node);
         }
     }
 

@@ -70,7 +70,7 @@ public sealed class LightningLine : Component, IDrawable
 
     public void Hide()
     {
-        if (_playing) SceneChanges.Touch();
+        if (_playing) SceneChanges.Touch(Node);
         _playing = false;
         _fromNode = _toNode = null;
     }
@@ -86,7 +86,7 @@ public sealed class LightningLine : Component, IDrawable
         _playing = true;
         Jag();
         Layout();
-        SceneChanges.Touch();
+        SceneChanges.Touch(Node);
     }
 
     /// <summary>Advances the bolt (the frame loop does this each frame).</summary>
@@ -104,7 +104,7 @@ public sealed class LightningLine : Component, IDrawable
             Jag();
         }
         Layout();
-        SceneChanges.Touch();
+        SceneChanges.Touch(Node);
     }
 
     /// <summary>Picks new sideways kinks, zero at both ends and largest in the middle.</summary>

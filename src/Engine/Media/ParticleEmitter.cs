@@ -109,7 +109,7 @@ public sealed class ParticleEmitter : Component, IDrawable
         _cycleTime = 0f;
         _rateCarry = 0f;
         Emit(BurstCount);
-        SceneChanges.Touch();
+        SceneChanges.Touch(Node);
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
@@ -122,7 +122,7 @@ public sealed class ParticleEmitter : Component, IDrawable
     /// <summary>Removes every live particle (emission goes on if it was running).</summary>
     public void Clear()
     {
-        if (_count > 0) SceneChanges.Touch();
+        if (_count > 0) SceneChanges.Touch(Node);
         _count = 0;
     }
 
@@ -151,7 +151,7 @@ public sealed class ParticleEmitter : Component, IDrawable
     public void Simulate(float seconds)
     {
         if (seconds <= 0f) return;
-        if (_count > 0) { Advance(seconds); SceneChanges.Touch(); }
+        if (_count > 0) { Advance(seconds); SceneChanges.Touch(Node); }
         if (!_emitting) return;
 
         float before = _cycleTime;
@@ -174,7 +174,7 @@ public sealed class ParticleEmitter : Component, IDrawable
             }
             else _emitting = false;
         }
-        SceneChanges.Touch();
+        SceneChanges.Touch(Node);
     }
 
     private void Advance(float dt)

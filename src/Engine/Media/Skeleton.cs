@@ -43,7 +43,7 @@ public sealed class Skeleton : Component, IDrawable
     public IReadOnlyList<Slot> Slots => _slots;
     public Skin? DefaultSkin => _data?.DefaultSkin;
 
-    public Color4 Color { get => _color; set { if (_color == value) return; _color = value; SceneChanges.Touch(); } }
+    public Color4 Color { get => _color; set { if (_color == value) return; _color = value; SceneChanges.Touch(Node); } }
 
     // ---------------------------------------------------------------- idle motion
 
@@ -99,7 +99,7 @@ public sealed class Skeleton : Component, IDrawable
                 return false;
             }
         }
-        if (slot.Attachment != att) { slot.Attachment = att; SceneChanges.Touch(); }
+        if (slot.Attachment != att) { slot.Attachment = att; SceneChanges.Touch(Node); }
         return true;
     }
 
@@ -112,7 +112,7 @@ public sealed class Skeleton : Component, IDrawable
             var atts = _data.DefaultSkin.GetAttachments(s.Name);
             s.Attachment = atts.Count > 0 ? atts[0] : null;
         }
-        SceneChanges.Touch();
+        SceneChanges.Touch(Node);
     }
 
     /// <summary>Sets the node's size to the figure's canvas, with the pivot at the feet, so its rectangle covers the figure.</summary>
@@ -210,12 +210,13 @@ public sealed class Skeleton : Component, IDrawable
         }
         if (_seed is int s) _random = new MediaRandom(s);
         ResetIdle();
-        SceneChanges.Touch();
+        SceneChanges.Touch(Node);
     }
 
     private void ResetIdle()
     {
         _time = 0f;
+        _shownBreath = 0f;
         _blinkLeft = 0f;
         _phase = _random.Next01() * MathF.Tau;
         _nextBlink = BlinkInterval.Pick(ref _random);
@@ -225,13 +226,12 @@ public sealed class Skeleton : Component, IDrawable
     public void Simulate(float seconds)
     {
         if (!Idle || _data == null || seconds <= 0f) return;
-        _time += seconds;
-        if (BreathAmplitude != 0f) SceneChanges.Touch();
+        StepBreath(seconds);
         if (_blinkSlot == null || _blinkAttachment == null) return;
         if (_blinkLeft > 0f)
         {
             _blinkLeft -= seconds;
-            if (_blinkLeft <= 0f) { _blinkLeft = 0f; SceneChanges.Touch(); }
+            if (_blinkLeft <= 0f) { _blinkLeft = 0f; SceneChanges.Touch(Node); }
             return;
         }
         _nextBlink -= seconds;
@@ -239,11 +239,42 @@ public sealed class Skeleton : Component, IDrawable
         {
             _blinkLeft = BlinkDuration;
             _nextBlink = BlinkInterval.Pick(ref _random);
-            SceneChanges.Touch();
+            SceneChanges.Touch(Node);
         }
     }
 
     protected internal override void Update() => Simulate(GameTime.DeltaTime);
+
+    // The breath drawn now: it follows the live breath only once the figure would move by half a pixel
+    // or more (a few steps a second), so a breathing figure does not redraw the window every frame.
+    private float _shownBreath;
+
+    /// <summary>At most this many breathing steps a second (on the idle motions' shared beat).</summary>
+    public const float BreathRate = 10f;
+
+    /// <summary>Window pixels per canvas unit that breathing is judged at (the host's, or 1 without one).</summary>
+    private static float PixelScale => Host.Current?.PixelScale ?? 1f;
+
+    private void StepBreath(float seconds)
+    {
+        if (BreathAmplitude == 0f || BreathPeriod <= 0f) { _time += seconds; return; }
+        // At rest the breath runs on to the end of the exhale and then holds; input starts it again.
+        if (IdleMotion.Resting && _shownBreath == 0f) return;
+        float before = Breath;
+        _time += seconds;
+        float now = Breath;
+        if (IdleMotion.Resting && (before == 0f || MathF.Sign(before) != MathF.Sign(now)))
+        {
+            if (_shownBreath != 0f) { _shownBreath = 0f; SceneChanges.Touch(Node); }
+            return;
+        }
+        // Breathing figures step together, at most BreathRate times a second.
+        if (!IdleMotion.Beat(BreathRate)) return;
+        float reach = _data!.Height * MathF.Max(BreathCarryHeight, 0.3f * _data.Width / MathF.Max(1f, _data.Height)) * Node.WorldMatrix.ScaleY;
+        if (MathF.Abs(now - _shownBreath) * reach * PixelScale < 0.5f) return;
+        _shownBreath = now;
+        SceneChanges.Touch(Node);
+    }
 
     public void Draw(DrawContext ctx)
     {
@@ -252,7 +283,7 @@ public sealed class Skeleton : Component, IDrawable
         var canvas = new Rect(-w * 0.5f, 0f, w, h);
         var uv = new Rect(0, 0, 1, 1);
         var world = Node.WorldMatrix;
-        float breath = Breath;
+        float breath = _shownBreath;
         // Breathing slots stretch up from the feet (and a little sideways); the rest moves up with the chest.
         var stretch = breath == 0f ? world : world.Then(new Affine2(1f + breath * 0.3f, 0, 0, 1f + breath, 0, 0));
         var carry = breath == 0f ? world : world.Then(new Affine2(1, 0, 0, 1, 0, breath * h * BreathCarryHeight));

@@ -16,4 +16,17 @@ public interface IKeyValueStore
     void SetFloat(string key, float value);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Opens a batch: until it is disposed, sets and deletes are read back at once but stored together, as
+    /// one committed write, when the outermost open batch is disposed. Batches nest. A store that cannot
+    /// group its writes stores each at once (the default).
+    /// </summary>
+    IDisposable BeginBatch() => KeyValueBatch.None;
+
+    /// <summary>Writes again whatever an earlier failed write left unsaved; true when nothing is left unsaved.</summary>
+    bool Flush() => true;
+
+    /// <summary>Whether some changes are held in memory only because writing them failed.</summary>
+    bool HasUnsaved => false;
 }

@@ -107,7 +107,7 @@ public static partial class Resources
     {
         var key = path ?? MainFont;
         if (_fonts.TryGetValue(key, out var cached)) return cached;
-        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        var fs = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
         int added = 0;
         added += AddFontFile(fs, key, SystemFonts(latin: true));
         if (key != FallbackFont) added += AddFontFile(fs, FallbackFont, SystemFonts(latin: false));
@@ -119,6 +119,19 @@ public static partial class Resources
         }
         _fonts[key] = fs;
         return fs;
+    }
+
+    /// <summary>Bytes of the glyph atlases the fonts have made so far (textures on the native side).</summary>
+    public static long FontAtlasBytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var f in _fonts.Values)
+                if (f != null)
+                    foreach (var a in f.Atlases) n += 4L * a.Width * a.Height;
+            return n;
+        }
     }
 
     /// <summary>The font files read so far (shipped or, on a checkout without them, the system's).</summary>

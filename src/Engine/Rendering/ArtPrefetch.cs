@@ -20,9 +20,30 @@ public static class ArtPrefetch
     public static int Waiting => _ready.Count(r => r.Value != null);
 
     /// <summary>
+    /// The folders (paths under assets/, such as "art/ui/") whose pictures the first screens show: only these
+    /// are kept in memory for the renderer. The rest is only made sure of in the art cache, so its first
+    /// draw reads a finished PNG, and is not held meanwhile. Null keeps every picture.
+    /// </summary>
+    public static IReadOnlyList<string>? FirstScreens { get; set; }
+
+    /// <summary>
+    /// Pictures made at once. Each one in the making holds its SVG's model, Skia's drawing and the pixels:
+    /// a few at a time keep the loading screen's memory low and still finish while it shows.
+    /// </summary>
+    public static int Parallelism { get; set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 3);
+
+    private static bool Keeps(string name)
+    {
+        var first = FirstScreens;
+        if (first == null) return true;
+        foreach (var f in first) if (name.StartsWith(f, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>
     /// Starts making every SVG under assets/art at <paramref name="pixelScale"/> pixels per canvas unit (read
-    /// from the art cache where it can be) on the thread pool. The task never fails: art that cannot be made
-    /// is left to the renderer, which warns about it as usual.
+    /// from the art cache where it can be) on the thread pool; see <see cref="FirstScreens"/> for which are
+    /// kept. The task never fails: art that cannot be made is left to the renderer, which warns about it as usual.
     /// </summary>
     public static Task Start(float pixelScale)
     {
@@ -32,16 +53,20 @@ public static class ArtPrefetch
         return Task.Run(() =>
         {
             if (!Directory.Exists(root)) return;
-            var files = Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories).ToList();
-            Parallel.ForEach(files, file =>
+            // The first screens' pictures first: the loading screen is waiting for them.
+            var files = Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories)
+                .OrderBy(f => Keeps(NameOf(assets, f)) ? 0 : 1).ToList();
+            Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = Parallelism }, file =>
             {
                 if (Volatile.Read(ref _generation) != generation) return;
-                var name = Path.GetRelativePath(assets, file).Replace(Path.DirectorySeparatorChar, '/');
+                var name = NameOf(assets, file);
                 try { Make(name, file, pixelScale, generation); }
                 catch (Exception) { /* the renderer makes it again and says why */ }
             });
         });
     }
+
+    private static string NameOf(string assets, string file) => Path.GetRelativePath(assets, file).Replace(Path.DirectorySeparatorChar, '/');
 
     private static void Make(string name, string file, float pixelScale, int generation)
     {
@@ -51,6 +76,13 @@ public static class ArtPrefetch
         var key = (Key(file), pw, ph);
         if (_ready.ContainsKey(key)) return;
         var hash = SpriteRasterizer.Hash(bytes);
+        if (!Keeps(name))
+        {
+            // Not held: only make sure the art cache has it (without a cache there is nothing to gain).
+            if (SpriteRasterizer.HasCacheFile(name, hash, pw, ph) != false) return;
+            SpriteRasterizer.MakeSvg(name, bytes, hash, pw, ph);
+            return;
+        }
         var image = SpriteRasterizer.MakeSvg(name, bytes, hash, pw, ph);
         if (Volatile.Read(ref _generation) == generation) _ready.TryAdd(key, new Ready(hash, image));
     }

@@ -54,6 +54,30 @@ public abstract class DrawContext
     public virtual void DrawText(FontSystem font, float fontSize, string text, in Affine2 world, Vec2 topLeft, float width, float align,
                                  Color4 color, Color4 outlineColor, float outlineWidth) { }
 
+    /// <summary>Whether this context can draw a <see cref="LayerCache"/>'s subtree off screen and compose it.</summary>
+    public virtual bool SupportsLayers => false;
+
+    /// <summary>Whether the cache's picture still shows what its subtree would draw now (same version, place, size and scale).</summary>
+    internal virtual bool LayerIsCurrent(LayerCache cache) => false;
+
+    /// <summary>Sends what is drawn from now on into the cache's picture (cleared first).</summary>
+    internal virtual void BeginLayer(LayerCache cache) { }
+
+    /// <summary>Back to the frame's own target; the picture now shows the cache's subtree.</summary>
+    internal virtual void EndLayer(LayerCache cache) { }
+
+    /// <summary>Composes the cache's picture over the frame at <paramref name="alpha"/>.</summary>
+    internal virtual void DrawLayer(LayerCache cache, float alpha) { }
+
+    /// <summary>Whether this context can tell where on the canvas it drew (see <see cref="TakeDrawnBounds"/>).</summary>
+    public virtual bool TracksBounds => false;
+
+    /// <summary>Starts collecting the canvas bounds of what is drawn from now on.</summary>
+    public virtual void StartBounds() { }
+
+    /// <summary>The canvas bounds of what was drawn since <see cref="StartBounds"/>; false when nothing was.</summary>
+    public virtual bool TakeDrawnBounds(out Rect bounds) { bounds = default; return false; }
+
     /// <summary>Restricts drawing to the intersection of the current clip and a world rectangle.</summary>
     public abstract void PushClip(Rect worldRect);
     public abstract void PopClip();

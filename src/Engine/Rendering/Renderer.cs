@@ -13,27 +13,83 @@ public static class Renderer
     /// <summary>Nodes visited by the last <see cref="Draw"/> (for statistics).</summary>
     public static int LastNodeCount { get; private set; }
 
+    /// <summary>
+    /// Bumped by every draw into a context that tracks where it drew; nodes drawn with the current stamp know
+    /// where on the canvas their subtree is (see <see cref="SceneChanges.CouldShow"/>).
+    /// </summary>
+    public static long DrawStamp { get; private set; }
+
+    private static bool _prepared, _inLayer;
+
+    /// <summary>
+    /// Draws again the pictures of the <see cref="LayerCache"/>s whose subtrees changed. A host calls this
+    /// before it clears its target for the frame (drawing a picture switches targets); <see cref="Draw"/>
+    /// then composes them. Without it, <see cref="Draw"/> draws a changed cache's subtree directly.
+    /// </summary>
+    public static void PrepareLayers(DrawContext ctx)
+    {
+        if (ctx.TracksBounds) DrawStamp++;
+        _prepared = true;
+        if (!ctx.SupportsLayers) return;
+        var live = LayerCache.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var cache = live[i];
+            if (!cache.Node.ActiveInHierarchy || ctx.LayerIsCurrent(cache)) continue;
+            ctx.BeginLayer(cache);
+            _inLayer = true;
+            try
+            {
+                cache.DrewSomething = DrawNode(cache.Node, ctx, 1f, out var bounds);
+                cache.DrawnBounds = bounds;
+            }
+            finally
+            {
+                _inLayer = false;
+                ctx.EndLayer(cache);
+            }
+            cache.Redraws++;
+        }
+    }
+
     public static void Draw(DrawContext ctx)
     {
         LastNodeCount = 0;
+        if (ctx.TracksBounds && !_prepared) DrawStamp++;
+        _prepared = false;
         foreach (var root in SceneManager.LiveRoots())
-            DrawNode(root, ctx, 1f);
+            DrawNode(root, ctx, 1f, out _);
         ctx.CurrentNode = null;
         ctx.Alpha = 1f;
     }
 
-    private static void DrawNode(Node node, DrawContext ctx, float alpha)
+    private static bool DrawNode(Node node, DrawContext ctx, float alpha, out Rect bounds)
     {
-        if (!node.ActiveSelf || node.IsDestroyed) return;
+        bounds = default;
+        if (!node.ActiveSelf || node.IsDestroyed) return false;
+        bool tracks = ctx.TracksBounds;
         LastNodeCount++;
         var components = node.Components;
         bool masked = false;
+        LayerCache? cache = null;
+        float groups = 1f;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed) alpha *= g.Alpha;
+            if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed) groups *= g.Alpha;
+            else if (c is LayerCache lc && lc.Enabled && !lc.IsDestroyed) cache = lc;
         }
-        if (alpha <= 0f) return;
+        if (alpha * groups <= 0f) return false; // left unknown: a fade back in must count
+        // A cached layer is composed from its picture, its own groups' alpha being in the picture already.
+        if (cache != null && !_inLayer && ctx.LayerIsCurrent(cache))
+        {
+            ctx.CurrentNode = node;
+            ctx.DrawLayer(cache, alpha);
+            bounds = cache.DrawnBounds;
+            return cache.DrewSomething;
+        }
+        alpha *= groups;
+        if (tracks) ctx.StartBounds();
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -50,14 +106,36 @@ public static class Renderer
             }
             else if (c is Mask) masked = true;
         }
-        if (node.ChildCount == 0) return;
-        if (masked) { ctx.CurrentNode = node; ctx.PushClip(node.WorldRect); }
-        try
+        bool drew = tracks && ctx.TakeDrawnBounds(out bounds);
+        if (node.ChildCount > 0)
         {
-            var children = node.Children;
-            for (int i = 0; i < children.Count; i++) DrawNode(children[i], ctx, alpha);
+            var clip = masked ? node.WorldRect : default;
+            if (masked) { ctx.CurrentNode = node; ctx.PushClip(clip); }
+            try
+            {
+                var children = node.Children;
+                for (int i = 0; i < children.Count; i++)
+                {
+                    if (!DrawNode(children[i], ctx, alpha, out var b)) continue;
+                    if (masked)
+                    {
+                        b = Rect.Intersect(b, clip);
+                        if (b.Width <= 0 || b.Height <= 0) continue;
+                    }
+                    bounds = drew ? Union(bounds, b) : b;
+                    drew = true;
+                }
+            }
+            finally { if (masked) { ctx.CurrentNode = node; ctx.PopClip(); } }
         }
-        finally { if (masked) { ctx.CurrentNode = node; ctx.PopClip(); } }
+        if (tracks) node.SetDrawn(DrawStamp, drew, bounds);
+        return drew;
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Rect(x0, y0, MathF.Max(a.XMax, b.XMax) - x0, MathF.Max(a.YMax, b.YMax) - y0);
     }
 
     /// <summary>

@@ -82,22 +82,36 @@ public static class SpriteRasterizer
         var picture = svg.FromSvg(safe) ?? throw new FormatException("the SVG has nothing to draw");
         var cull = picture.CullRect;
         var info = new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        // Skia draws straight into the array the texture is made from: no second copy of every raster.
+        var pixels = new byte[info.BytesSize];
+        unsafe
         {
-            canvas.Clear(SKColors.Transparent);
-            if (cull.Width > 0 && cull.Height > 0)
+            fixed (byte* p = pixels)
             {
-                canvas.Scale(pw / cull.Width, ph / cull.Height);
-                canvas.Translate(-cull.Left, -cull.Top);
+                using var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes) ?? throw new InvalidOperationException("no drawing surface for the art");
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                if (cull.Width > 0 && cull.Height > 0)
+                {
+                    canvas.Scale(pw / cull.Width, ph / cull.Height);
+                    canvas.Translate(-cull.Left, -cull.Top);
+                }
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+                if (cacheFile != null)
+                {
+                    using var pixmap = surface.PeekPixels();
+                    WriteCache(cacheFile, pixmap);
+                }
             }
-            canvas.DrawPicture(picture);
-            canvas.Flush();
         }
-        var image = new RasterImage(pw, ph, bitmap.Bytes);
-        if (cacheFile != null) WriteCache(cacheFile, bitmap);
+        var image = new RasterImage(pw, ph, pixels);
         return image;
     }
+
+    /// <summary>Whether the art cache holds a picture at that size (null: there is no art cache).</summary>
+    internal static bool? HasCacheFile(string path, string fileHash, int pw, int ph) =>
+        CacheFile(path, fileHash, pw, ph) is string f ? File.Exists(f) : null;
 
     private static string? CacheFile(string path, string fileHash, int pw, int ph)
     {
@@ -110,7 +124,7 @@ public static class SpriteRasterizer
         return Path.Combine(folder, "art", $"{stem}_{pw}x{ph}_{digest}.png");
     }
 
-    private static void WriteCache(string file, SKBitmap bitmap)
+    private static void WriteCache(string file, SKPixmap pixmap)
     {
         try
         {
@@ -119,7 +133,6 @@ public static class SpriteRasterizer
             var tmp = $"{file}.{Guid.NewGuid():N}.tmp";
             // The cache is read far more often than written, and mostly holds big transparent areas:
             // a light deflate keeps the files small while writing (and reading) them stays quick.
-            using (var pixmap = bitmap.PeekPixels())
             using (var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 1)) ?? throw new IOException("the picture could not be encoded"))
             using (var fs = File.Create(tmp))
                 data.SaveTo(fs);
@@ -127,6 +140,12 @@ public static class SpriteRasterizer
         }
         catch (Exception e) { Log.Warning($"Could not keep the art cache file '{file}': {e.Message}"); }
     }
+
+    /// <summary>
+    /// Gives back what Skia keeps between pictures (its resource and glyph caches): once the art of a screen
+    /// is made, nothing will use it soon, and it would otherwise stay in the process for the whole session.
+    /// </summary>
+    public static void TrimCaches() => SKGraphics.PurgeAllCaches();
 
     /// <summary>Decodes a PNG (or JPEG) file to premultiplied RGBA.</summary>
     public static RasterImage DecodeFile(string file)

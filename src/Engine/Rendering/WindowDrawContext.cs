@@ -20,7 +20,11 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
     {
         public required Texture2D Texture;
         public float Scale, Base;
+        /// <summary>The part of the picture (uv, v down) the texture holds: its transparent margins are left out.</summary>
+        public Rect Trim = FullUv;
     }
+
+    private static readonly Rect FullUv = new(0, 0, 1, 1);
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
@@ -68,6 +72,10 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
     public int QuadsDrawn { get; private set; }
     public int Batches { get; private set; }
 
+    /// <summary>Pixels covered by the quads of the frame so far, in screens of the canvas (overdraw).</summary>
+    public float Overdraw => _fill / _fillArea;
+    private float _fill, _fillArea = 1f;
+
     /// <summary>
     /// Starts a frame into a target of <paramref name="targetWidth"/> × <paramref name="targetHeight"/> pixels with the
     /// canvas at <paramref name="viewport"/> (pixels) and <paramref name="pixelScale"/> pixels per canvas unit.
@@ -79,6 +87,7 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         _offsetX = viewport.X; _offsetY = viewport.Y;
         _designHeight = SceneManager.DesignSize.Y;
         QuadsDrawn = 0; Batches = 0;
+        _fill = 0; _fillArea = Math.Max(1f, (float)viewport.Width * viewport.Height);
         _quads = 0; _texture = null;
         _clips.Clear();
         _clips.Add(XnaRect.Intersect(viewport, new XnaRect(0, 0, targetWidth, targetHeight)));
@@ -115,7 +124,8 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             float my = local.Height * world.ScaleY / MathF.Max(1e-4f, uv.Height * sprite.Height);
             mag = MathF.Max(mx, my);
         }
-        var tex = TextureFor(sprite, mag);
+        var tex = TextureFor(sprite, mag, out var trim);
+        if (trim != FullUv && !TrimQuad(trim, ref local, ref uv)) return;
         var c = Premultiplied(color);
         Add(tex,
             ToScreen(world.Apply(new Vec2(local.X, local.Y))), new Vector2(uv.X, uv.YMax),
@@ -134,7 +144,12 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             float my = (p3 - p0).Length / MathF.Max(1e-4f, uv.Height * sprite.Height);
             mag = MathF.Max(mx, my);
         }
-        var tex = TextureFor(sprite, mag);
+        var tex = TextureFor(sprite, mag, out var trim);
+        if (trim != FullUv)
+        {
+            if (trim.Width <= 0) return;
+            uv = ToTrimmed(trim, uv);
+        }
         Add(tex, ToScreen(p0), new Vector2(uv.X, uv.YMax), ToScreen(p1), new Vector2(uv.XMax, uv.YMax),
             ToScreen(p2), new Vector2(uv.XMax, uv.Y), ToScreen(p3), new Vector2(uv.X, uv.Y), Premultiplied(color));
     }
@@ -161,22 +176,60 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             if (mag == float.MaxValue) mag = 1f;
             mag *= MathF.Max(world.ScaleX, world.ScaleY);
         }
-        var tex = TextureFor(sprite, mag);
+        var tex = TextureFor(sprite, mag, out var trim);
+        if (trim.Width <= 0) return;
         var c = Premultiplied(color);
         for (int i = 0; i < quads.Count; i++)
         {
             var q = quads[i];
-            Add(tex, ToScreen(world.Apply(q.P0)), V(q.Uv0), ToScreen(world.Apply(q.P1)), V(q.Uv1),
-                ToScreen(world.Apply(q.P2)), V(q.Uv2), ToScreen(world.Apply(q.P3)), V(q.Uv3), c);
+            Add(tex, ToScreen(world.Apply(q.P0)), V(q.Uv0, trim), ToScreen(world.Apply(q.P1)), V(q.Uv1, trim),
+                ToScreen(world.Apply(q.P2)), V(q.Uv2, trim), ToScreen(world.Apply(q.P3)), V(q.Uv3, trim), c);
         }
     }
 
-    private static Vector2 V(Vec2 v) => new(v.X, v.Y);
+    private static Vector2 V(Vec2 v, Rect trim) => new((v.X - trim.X) / trim.Width, (v.Y - trim.Y) / trim.Height);
+
+    private static Rect ToTrimmed(Rect trim, Rect uv) =>
+        new((uv.X - trim.X) / trim.Width, (uv.Y - trim.Y) / trim.Height, uv.Width / trim.Width, uv.Height / trim.Height);
+
+    /// <summary>
+    /// Shrinks a quad to the part of the picture its texture holds (the same pixels land in the same places,
+    /// the transparent rest is not drawn) and turns its uv into the texture's. False when nothing is left.
+    /// </summary>
+    private static bool TrimQuad(Rect trim, ref Rect local, ref Rect uv)
+    {
+        if (trim.Width <= 0) return false;
+        if (uv.Width > 0 && uv.Height > 0)
+        {
+            var cut = Rect.Intersect(uv, trim);
+            if (cut.Width <= 0 || cut.Height <= 0) return false;
+            // Local y grows up while v grows down: the quad's bottom edge is the uv's lower (YMax) edge.
+            local = new Rect(local.X + (cut.X - uv.X) / uv.Width * local.Width,
+                             local.Y + (uv.YMax - cut.YMax) / uv.Height * local.Height,
+                             cut.Width / uv.Width * local.Width, cut.Height / uv.Height * local.Height);
+            uv = cut;
+        }
+        uv = ToTrimmed(trim, uv);
+        return true;
+    }
     private static float Max4(float a, float b, float c, float d) => MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
     private static float Min4(float a, float b, float c, float d) => MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
 
     private void Add(Texture2D tex, Vector3 p0, Vector2 t0, Vector3 p1, Vector2 t1, Vector3 p2, Vector2 t2, Vector3 p3, Vector2 t3, XnaColor c)
     {
+        float qx0 = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), qx1 = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        float qy0 = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), qy1 = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        _bx0 = MathF.Min(_bx0, qx0); _bx1 = MathF.Max(_bx1, qx1);
+        _by0 = MathF.Min(_by0, qy0); _by1 = MathF.Max(_by1, qy1);
+        // Fill as the GPU does it: the quad's area, less the share of its bounds the clip cuts away.
+        float box = (qx1 - qx0) * (qy1 - qy0);
+        if (box > 0f)
+        {
+            var clip = _clips[^1];
+            float cw = MathF.Min(qx1, clip.Right) - MathF.Max(qx0, clip.Left), ch = MathF.Min(qy1, clip.Bottom) - MathF.Max(qy0, clip.Top);
+            if (cw > 0f && ch > 0f)
+                _fill += MathF.Abs((p1.X - p0.X) * (p3.Y - p0.Y) - (p1.Y - p0.Y) * (p3.X - p0.X)) * (cw * ch / box);
+        }
         if (tex != _texture || _quads == MaxQuads) { Flush(); _texture = tex; }
         int v = _quads * 4;
         _vertices[v] = new VertexPositionColorTexture(p0, c, t0);
@@ -202,6 +255,102 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             Batches++;
         }
         _quads = 0;
+    }
+
+    // ---------------------------------------------------------------- cached layers
+
+    private readonly List<XnaRect> _layerClips = new();
+    private RenderTargetBinding[]? _layerTargets;
+    private long _layerVersion;
+
+    public override bool SupportsLayers => true;
+
+    internal override bool LayerIsCurrent(LayerCache cache) =>
+        cache.HostTarget is RenderTarget2D rt && !rt.IsDisposed && rt.Width == _targetWidth && rt.Height == _targetHeight
+        && cache.DrawnVersion == cache.Version && cache.DrawnScale == _scale && cache.DrawnRasterScale == _rasterScale
+        && cache.DrawnOffsetX == _offsetX && cache.DrawnOffsetY == _offsetY && cache.DrawnWorld == cache.Node.WorldMatrix;
+
+    internal override void BeginLayer(LayerCache cache)
+    {
+        Flush();
+        _texture = null;
+        _layerVersion = cache.Version;
+        _layerTargets = _device.GetRenderTargets();
+        if (cache.HostTarget is not RenderTarget2D rt || rt.IsDisposed || rt.Width != _targetWidth || rt.Height != _targetHeight)
+        {
+            cache.ReleaseTarget();
+            rt = new RenderTarget2D(_device, _targetWidth, _targetHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            cache.HostTarget = rt;
+        }
+        _device.SetRenderTarget(rt);
+        _device.ScissorRectangle = new XnaRect(0, 0, _targetWidth, _targetHeight);
+        _device.Clear(XnaColor.Transparent);
+        _layerClips.Clear();
+        _layerClips.AddRange(_clips);
+        _clips.RemoveRange(1, _clips.Count - 1);
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _rasterizer;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        ApplyClip();
+    }
+
+    internal override void EndLayer(LayerCache cache)
+    {
+        Flush();
+        _texture = null;
+        if (_layerTargets is { Length: > 0 } targets) _device.SetRenderTargets(targets);
+        else _device.SetRenderTarget(null);
+        _layerTargets = null;
+        _clips.Clear();
+        _clips.AddRange(_layerClips);
+        ApplyClip();
+        cache.DrawnVersion = _layerVersion;
+        cache.DrawnScale = _scale;
+        cache.DrawnRasterScale = _rasterScale;
+        cache.DrawnOffsetX = _offsetX;
+        cache.DrawnOffsetY = _offsetY;
+        cache.DrawnWorld = cache.Node.WorldMatrix;
+    }
+
+    internal override void DrawLayer(LayerCache cache, float alpha)
+    {
+        if (cache.HostTarget is not RenderTarget2D rt || alpha <= 0f) return;
+        if (!cache.DrewSomething) return;
+        var c = Premultiplied(new Color4(1f, 1f, 1f, alpha));
+        float w = _targetWidth, h = _targetHeight;
+        // Only the part the layer drew on: a layer covering half the window costs half a screen of fill.
+        var b = cache.DrawnBounds;
+        var a0 = ToScreen(new Vec2(b.X, b.YMax));
+        var a1 = ToScreen(new Vec2(b.XMax, b.Y));
+        float x0 = Math.Clamp(MathF.Floor(a0.X), 0, w), y0 = Math.Clamp(MathF.Floor(a0.Y), 0, h);
+        float x1 = Math.Clamp(MathF.Ceiling(a1.X), 0, w), y1 = Math.Clamp(MathF.Ceiling(a1.Y), 0, h);
+        if (x1 <= x0 || y1 <= y0) return;
+        Add(rt, new Vector3(x0, y1, 0), new Vector2(x0 / w, y1 / h), new Vector3(x1, y1, 0), new Vector2(x1 / w, y1 / h),
+            new Vector3(x1, y0, 0), new Vector2(x1 / w, y0 / h), new Vector3(x0, y0, 0), new Vector2(x0 / w, y0 / h), c);
+    }
+
+    // ---------------------------------------------------------------- drawn bounds (window pixels)
+
+    private float _bx0 = float.MaxValue, _by0 = float.MaxValue, _bx1 = float.MinValue, _by1 = float.MinValue;
+
+    public override bool TracksBounds => true;
+
+    public override void StartBounds()
+    {
+        _bx0 = _by0 = float.MaxValue;
+        _bx1 = _by1 = float.MinValue;
+    }
+
+    public override bool TakeDrawnBounds(out Rect bounds)
+    {
+        bounds = default;
+        if (_bx1 < _bx0 || _by1 < _by0) return false;
+        // Window pixels (y down) back to canvas units (y up).
+        float x0 = (_bx0 - _offsetX) / _scale, x1 = (_bx1 - _offsetX) / _scale;
+        float y0 = _designHeight - (_by1 - _offsetY) / _scale, y1 = _designHeight - (_by0 - _offsetY) / _scale;
+        bounds = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 
     // ---------------------------------------------------------------- clipping
@@ -238,14 +387,23 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
     public static float MagnificationLevel(float magnification) =>
         magnification <= 1.25f ? 1f : magnification <= 1.75f ? 1.5f : magnification <= 2.5f ? 2f : magnification <= 3.5f ? 3f : 4f;
 
-    private Texture2D TextureFor(Sprite? sprite, float magnification)
+    /// <summary>
+    /// The share of its natural raster size art is made at when drawn this magnified: larger in the steps of
+    /// <see cref="MagnificationLevel"/>, and half for art drawn at half its size or less (figures drawn
+    /// small keep fewer texels than pixels they cover would need twice over, and a pop-in makes at most
+    /// one extra raster on its way up).
+    /// </summary>
+    public static float RasterLevel(float magnification) => magnification <= 0.5f ? 0.5f : MagnificationLevel(magnification);
+
+    private Texture2D TextureFor(Sprite? sprite, float magnification, out Rect trim)
     {
+        trim = FullUv;
         if (sprite == null) return _white;
-        float wanted = sprite.Source == SpriteSource.Svg ? _rasterScale * MagnificationLevel(magnification) : 1f;
+        float wanted = sprite.Source == SpriteSource.Svg ? _rasterScale * RasterLevel(magnification) : 1f;
         if (sprite.HostTexture is TextureEntry e && !e.Texture.IsDisposed && sprite.HostScale > 0)
         {
             bool sameBase = sprite.Source != SpriteSource.Svg || MathF.Abs(e.Base - _rasterScale) < 1e-3f;
-            if (sameBase && e.Scale >= wanted - 1e-3f) return e.Texture;
+            if (sameBase && e.Scale >= wanted - 1e-3f) { trim = e.Trim; return e.Texture; }
         }
         RasterImage image;
         try { image = SpriteRasterizer.Rasterize(sprite, wanted); }
@@ -254,18 +412,73 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             Resources.WarnOnce("raster:" + sprite.Path, $"Could not draw '{sprite.Path}': {ex.Message}");
             image = SpriteRasterizer.Placeholder();
         }
-        var tex = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-        tex.SetData(image.Rgba);
+        var tex = Upload(image, out trim);
         if (sprite.HostTexture is TextureEntry old)
         {
             if (old.Texture == _texture) Flush();
-            old.Texture.Dispose();
-            _owned.Remove(old.Texture);
+            if (old.Texture != _white)
+            {
+                old.Texture.Dispose();
+                _owned.Remove(old.Texture);
+            }
         }
-        _owned.Add(tex);
-        sprite.HostTexture = new TextureEntry { Texture = tex, Scale = wanted, Base = _rasterScale };
+        if (tex != _white) _owned.Add(tex); // an empty picture shares the white pixel and draws nothing
+        sprite.HostTexture = new TextureEntry { Texture = tex, Scale = wanted, Base = _rasterScale, Trim = trim };
         sprite.HostScale = wanted;
         return tex;
+    }
+
+    /// <summary>
+    /// Makes the texture of a raster. Art is often drawn over a large canvas of which it covers a little (a
+    /// figure's face on the whole figure's canvas): the fully transparent margins are left out, with one
+    /// transparent pixel kept around what remains so that filtering at its edges is as before. That saves
+    /// texture memory and, above all, the fill of every transparent pixel in every frame.
+    /// </summary>
+    private Texture2D Upload(RasterImage image, out Rect trim)
+    {
+        int w = image.Width, h = image.Height;
+        var px = image.Rgba;
+        trim = FullUv;
+        if (!OpaqueBounds(px, w, h, out int x0, out int y0, out int x1, out int y1))
+        {
+            trim = default; // nothing to draw at all
+            return _white;
+        }
+        x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1); x1 = Math.Min(w, x1 + 1); y1 = Math.Min(h, y1 + 1);
+        int bw = x1 - x0, bh = y1 - y0;
+        Texture2D tex;
+        if ((long)bw * bh > 0.8 * w * h)
+        {
+            tex = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
+            tex.SetData(px);
+            return tex;
+        }
+        var part = new byte[bw * bh * 4];
+        for (int y = 0; y < bh; y++) Buffer.BlockCopy(px, ((y0 + y) * w + x0) * 4, part, y * bw * 4, bw * 4);
+        tex = new Texture2D(_device, bw, bh, false, SurfaceFormat.Color);
+        tex.SetData(part);
+        trim = new Rect((float)x0 / w, (float)y0 / h, (float)bw / w, (float)bh / h);
+        return tex;
+    }
+
+    /// <summary>The pixel bounds (end exclusive) of what is not fully transparent; premultiplied, so those pixels are all zero.</summary>
+    internal static bool OpaqueBounds(byte[] px, int w, int h, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = w; y0 = -1; x1 = 0; y1 = -1;
+        int stride = w * 4;
+        for (int y = 0; y < h; y++)
+        {
+            var row = px.AsSpan(y * stride, stride);
+            int first = row.IndexOfAnyExcept((byte)0);
+            if (first < 0) continue;
+            int last = row.LastIndexOfAnyExcept((byte)0);
+            if (y0 < 0) y0 = y;
+            y1 = y + 1;
+            x0 = Math.Min(x0, first / 4);
+            x1 = Math.Max(x1, last / 4 + 1);
+        }
+        if (y0 < 0) { x0 = y0 = x1 = y1 = 0; return false; }
+        return true;
     }
 
     // ---------------------------------------------------------------- text
@@ -323,9 +536,26 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         return new Vector3(s.X + _textSnap.X, s.Y + _textSnap.Y, 0);
     }
 
+    /// <summary>
+    /// Bytes of the textures this context made for sprites and of the fonts' glyph atlases: the native side
+    /// the managed heap does not show (with a software renderer it is process memory too).
+    /// </summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var t in _owned) if (!t.IsDisposed) n += 4L * t.Width * t.Height;
+            return n + FontAtlasBytes;
+        }
+    }
+
+    private static long FontAtlasBytes => Resources.FontAtlasBytes;
+
     /// <summary>Releases every texture made for sprites (they are made again when next drawn).</summary>
     public void ReleaseTextures()
     {
+        foreach (var cache in LayerCache.Live) cache.ReleaseTarget();
         foreach (var s in Resources.LoadedSprites)
             if (s.HostTexture is TextureEntry) { s.HostTexture = null; s.HostScale = 0; }
         foreach (var t in _owned) t.Dispose();

@@ -20,6 +20,11 @@ public abstract class Tween
     internal Node? TargetNode;
     internal Component? TargetComponent;
     internal Sequence? Owner;
+    // Endless tweens are idle motions: they step at this rate (0: every frame; below 0: the default)
+    // with the time they skipped carried over, and rest with the other idle motions.
+    internal float MotionRate = -1f;
+    internal float MotionCarry;
+    internal bool Rests = true;
 
     private float _position;
     private bool _started, _complete, _killed, _paused;

@@ -83,7 +83,6 @@ public static class Tweens
     private static void Update(float delta, float realDelta)
     {
         if (_running.Count == 0) return;
-        bool advanced = false;
         // Tweens made by callbacks during this pass start on the next frame.
         int n = _running.Count;
         for (int i = 0; i < n && i < _running.Count; i++)
@@ -92,10 +91,11 @@ public static class Tweens
             if (t.Killed || t.Owner != null) continue;
             if (!t.TargetsAlive()) { t.MarkKilled(); continue; }
             if (t.IsPaused || t.IsComplete) continue;
-            advanced = true;
+            float step = t.RealTime ? realDelta : delta;
+            if (t.LoopCount < 0 && !IdleStep(t, ref step)) continue;
             try
             {
-                t.GotoPosition(t.Position + (t.RealTime ? realDelta : delta), true);
+                t.GotoPosition(t.Position + step, true);
             }
             catch (Exception e)
             {
@@ -114,6 +114,23 @@ public static class Tweens
             _running[w++] = t;
         }
         if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
-        if (advanced) SceneChanges.Touch();
+        // What a tween changes counts through the setters it calls (nodes, graphics, texts), and only
+        // where it can be seen: a tween of a hidden or off-screen node does not make the window draw.
+    }
+
+    /// <summary>
+    /// Whether an endless tween steps this frame, and by how much: not while its node cannot be seen or idle
+    /// motions rest (it holds where it is), and at its motion rate otherwise.
+    /// </summary>
+    private static bool IdleStep(Tween t, ref float step)
+    {
+        if (IdleMotion.Resting && t.Rests) return false;
+        if (t.TargetNode != null && !SceneChanges.CouldShow(t.TargetNode)) return false;
+        float rate = t.MotionRate < 0f ? IdleMotion.DefaultRate : t.MotionRate;
+        t.MotionCarry += step;
+        if (!IdleMotion.Due(t.MotionCarry, rate)) return false;
+        step = t.MotionCarry;
+        t.MotionCarry = 0f;
+        return true;
     }
 }

@@ -4,7 +4,7 @@ namespace Heartspin.Engine;
 public sealed class CanvasGroup : Component
 {
     private float _alpha = 1f;
-    public float Alpha { get => _alpha; set { value = Math.Clamp(value, 0f, 1f); if (_alpha == value) return; _alpha = value; SceneChanges.Touch(); } }
+    public float Alpha { get => _alpha; set { value = Math.Clamp(value, 0f, 1f); if (_alpha == value) return; _alpha = value; SceneChanges.Touch(Node); } }
     /// <summary>When false, nothing in the subtree takes the pointer.</summary>
     public bool BlocksRaycasts { get; set; } = true;
     /// <summary>When false, the subtree's widgets do not react (they may still block).</summary>

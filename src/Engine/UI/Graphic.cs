@@ -5,7 +5,7 @@ public abstract class Graphic : Component, IDrawable
 {
     private Color4 _color = Color4.White;
 
-    public Color4 Color { get => _color; set { if (_color == value) return; _color = value; SceneChanges.Touch(); } }
+    public Color4 Color { get => _color; set { if (_color == value) return; _color = value; SceneChanges.Touch(Node); } }
 
     /// <summary>Alpha of <see cref="Color"/>, for fades.</summary>
     public float Alpha { get => _color.A; set => Color = _color.WithAlpha(value); }

@@ -14,19 +14,19 @@ public class Image : Graphic
     private bool _clockwise = true, _preserveAspect;
     private readonly List<MeshQuad> _mesh = new();
 
-    public Sprite? Sprite { get => _sprite; set { if (_sprite == value) return; _sprite = value; SceneChanges.Touch(); } }
-    public ImageType Type { get => _type; set { if (_type == value) return; _type = value; SceneChanges.Touch(); } }
-    public FillMethod FillMethod { get => _fillMethod; set { if (_fillMethod == value) return; _fillMethod = value; SceneChanges.Touch(); } }
+    public Sprite? Sprite { get => _sprite; set { if (_sprite == value) return; _sprite = value; SceneChanges.Touch(Node); } }
+    public ImageType Type { get => _type; set { if (_type == value) return; _type = value; SceneChanges.Touch(Node); } }
+    public FillMethod FillMethod { get => _fillMethod; set { if (_fillMethod == value) return; _fillMethod = value; SceneChanges.Touch(Node); } }
     /// <summary>
     /// Horizontal: 0 fills from the left, 1 from the right. Vertical: 0 from the bottom, 1 from the top.
     /// Radial360: the sweep starts at the top (0), right (1), bottom (2) or left (3).
     /// </summary>
-    public int FillOrigin { get => _fillOrigin; set { if (_fillOrigin == value) return; _fillOrigin = value; SceneChanges.Touch(); } }
-    public float FillAmount { get => _fillAmount; set { value = Math.Clamp(value, 0f, 1f); if (_fillAmount == value) return; _fillAmount = value; SceneChanges.Touch(); } }
+    public int FillOrigin { get => _fillOrigin; set { if (_fillOrigin == value) return; _fillOrigin = value; SceneChanges.Touch(Node); } }
+    public float FillAmount { get => _fillAmount; set { value = Math.Clamp(value, 0f, 1f); if (_fillAmount == value) return; _fillAmount = value; SceneChanges.Touch(Node); } }
     /// <summary>Radial fills turn clockwise unless this is false.</summary>
-    public bool FillClockwise { get => _clockwise; set { if (_clockwise == value) return; _clockwise = value; SceneChanges.Touch(); } }
+    public bool FillClockwise { get => _clockwise; set { if (_clockwise == value) return; _clockwise = value; SceneChanges.Touch(Node); } }
     /// <summary>Keep the sprite's proportions, centred in the rectangle (simple and filled images).</summary>
-    public bool PreserveAspect { get => _preserveAspect; set { if (_preserveAspect == value) return; _preserveAspect = value; SceneChanges.Touch(); } }
+    public bool PreserveAspect { get => _preserveAspect; set { if (_preserveAspect == value) return; _preserveAspect = value; SceneChanges.Touch(Node); } }
 
     /// <summary>A picture by path under assets/, for initializers: <c>new Image { SpritePath = "art/ui/panel.svg" }</c>.</summary>
     public string? SpritePath { get => _sprite?.Path; set => Sprite = value == null ? null : Resources.LoadSprite(value); }

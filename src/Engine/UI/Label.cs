@@ -25,21 +25,21 @@ public class Label : Graphic
 
     public Label() { RaycastTarget = false; }
 
-    public string Text { get => _text; set { value ??= ""; if (_text == value) return; _text = value; SceneChanges.Touch(); } }
+    public string Text { get => _text; set { value ??= ""; if (_text == value) return; _text = value; SceneChanges.Touch(Node); } }
     /// <summary>Font path under assets/ (null: the game's default font).</summary>
-    public string? Font { get => _font; set { if (_font == value) return; _font = value; SceneChanges.Touch(); } }
-    public float FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; SceneChanges.Touch(); } }
-    public TextAnchor Alignment { get => _alignment; set { if (_alignment == value) return; _alignment = value; SceneChanges.Touch(); } }
+    public string? Font { get => _font; set { if (_font == value) return; _font = value; SceneChanges.Touch(Node); } }
+    public float FontSize { get => _fontSize; set { if (_fontSize == value) return; _fontSize = value; SceneChanges.Touch(Node); } }
+    public TextAnchor Alignment { get => _alignment; set { if (_alignment == value) return; _alignment = value; SceneChanges.Touch(Node); } }
     /// <summary>Wrap lines at the rectangle's width.</summary>
-    public bool Wrap { get => _wrap; set { if (_wrap == value) return; _wrap = value; SceneChanges.Touch(); } }
+    public bool Wrap { get => _wrap; set { if (_wrap == value) return; _wrap = value; SceneChanges.Touch(Node); } }
     /// <summary>Multiplier of the font's line height.</summary>
-    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; SceneChanges.Touch(); } }
-    public Color4 OutlineColor { get => _outlineColor; set { if (_outlineColor == value) return; _outlineColor = value; SceneChanges.Touch(); } }
+    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing == value) return; _lineSpacing = value; SceneChanges.Touch(Node); } }
+    public Color4 OutlineColor { get => _outlineColor; set { if (_outlineColor == value) return; _outlineColor = value; SceneChanges.Touch(Node); } }
     /// <summary>Outline thickness in canvas units (0: none).</summary>
-    public float OutlineWidth { get => _outlineWidth; set { if (_outlineWidth == value) return; _outlineWidth = value; SceneChanges.Touch(); } }
+    public float OutlineWidth { get => _outlineWidth; set { if (_outlineWidth == value) return; _outlineWidth = value; SceneChanges.Touch(Node); } }
     /// <summary>Shrink the font (down to <see cref="MinFontSize"/>) until the text fits the rectangle.</summary>
-    public bool AutoShrink { get => _autoShrink; set { if (_autoShrink == value) return; _autoShrink = value; SceneChanges.Touch(); } }
-    public float MinFontSize { get => _minFontSize; set { if (_minFontSize == value) return; _minFontSize = value; SceneChanges.Touch(); } }
+    public bool AutoShrink { get => _autoShrink; set { if (_autoShrink == value) return; _autoShrink = value; SceneChanges.Touch(Node); } }
+    public float MinFontSize { get => _minFontSize; set { if (_minFontSize == value) return; _minFontSize = value; SceneChanges.Touch(Node); } }
 
     /// <summary>The width the text needs on one line per paragraph, at <see cref="FontSize"/>.</summary>
     public float PreferredWidth => TextLayout.Build(_text, _fontSize, float.PositiveInfinity, _lineSpacing, _font).Width;

@@ -52,7 +52,7 @@ public class ChapterActorOnlineCoin : Component
         _fly = _shrink = null;
         int gold = _inFlight;
         _inFlight = 0;
-        if (gold != 0) GameController.Instance?.AddItem(ItemTypes.Gold, 0, gold);
+        if (gold != 0) MainPage.PayMinute(gold);
         Node.SetActive(false);
     }
 
@@ -61,6 +61,6 @@ public class ChapterActorOnlineCoin : Component
     {
         int gold = _inFlight;
         _inFlight = 0;
-        if (gold != 0) GameController.Instance?.AddItem(ItemTypes.Gold, 0, gold);
+        if (gold != 0) MainPage.PayMinute(gold);
     }
 }

@@ -188,12 +188,12 @@ public class ChapterLevel : Component
                 else FinishFlow();
                 break;
             case 2:
-                TrayAdd(ItemTypes.Message, cfg.RewardId);
+                TrayShowOwed(ItemTypes.Message, cfg.RewardId);
                 yield return new WaitForSeconds(DispatchDelay);
                 TrayDispatch();
                 break;
             case 3:
-                TrayAdd(ItemTypes.Cloth, cfg.RewardId);
+                TrayShowOwed(ItemTypes.Cloth, cfg.RewardId);
                 yield return new WaitForSeconds(DispatchDelay);
                 TrayDispatch();
                 break;
@@ -213,6 +213,7 @@ public class ChapterLevel : Component
             // Nothing left on sale: the key has no stage to open, and the tray goes on with the rest.
             Log.Warning("A key arrived with no stage on sale");
             TipsController.Instance?.ShowTip(TipChapterFinished);
+            OwedRewards.RemoveFirst(OwedKind.Key);
             TrayDispatch();
             return;
         }
@@ -277,9 +278,10 @@ public class ChapterLevel : Component
 
     private static void TrayClear() => Tray?.Clear();
 
-    private static void TrayAdd(ItemTypes kind, int itemId)
+    // The clear's saved step already recorded the reward as owed; the tray only shows and hands it out.
+    private static void TrayShowOwed(ItemTypes kind, int itemId)
     {
-        if (Tray is { } tray) tray.AddItem(kind, itemId);
+        if (Tray is { } tray) tray.ShowOwed(kind, itemId);
     }
 
     /// <summary>Hands out what the tray holds; with no tray the flow still ends.</summary>

@@ -156,15 +156,21 @@ public class ChapterLevelNode : Component
         if (gc == null) return;
         // The chapter's last stage stays the profile's stage once bought; it is not for sale again.
         if (ChapterProgress.IsFinished(PlayerData.Instance.Chapter)) return;
-        if (!gc.SubItem(ItemTypes.Gold, _cfg.Cost)) return;
+        var player = PlayerData.Instance;
+        float hours;
+        // The gold and the clear it pays for are one saved step: closing the game before the clear
+        // comes leaves the clear owed, and the next start makes it.
+        using (PlayerData.Step())
+        {
+            if (!gc.SubItem(ItemTypes.Gold, _cfg.Cost)) return;
+            OwedRewards.Add(new OwedEntry(OwedKind.StageClear, player.Chapter, player.Stage));
+            hours = MathF.Round((gc.Now - player.StaticLastClearTime) / 1000f / 60f / 60f, 2);
+            player.StaticLastClearTime = gc.Now;
+        }
         // Locked at once: a second click during the pause below must not buy again.
         ui.Locked = true;
         m_UnlockEffect?.Play();
         AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
-
-        var player = PlayerData.Instance;
-        float hours = MathF.Round((gc.Now - player.StaticLastClearTime) / 1000f / 60f / 60f, 2);
-        player.StaticLastClearTime = gc.Now;
 
         // The pause lets the unlock effect play before the path moves on. It is not tied to the node:
         // the clear must come even if the path were rebuilt meanwhile, or the lock would stay.

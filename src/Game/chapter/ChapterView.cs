@@ -72,8 +72,11 @@ public class ChapterView : Component
             if (actor == null || m_Faq == null || !ConfigTables.Instance.Question.ContainsKey(faqId))
             {
                 Log.Error("cannot start question id = " + faqId);
-                Player.FaqStep = 0;
-                Player.FaqId = 0;
+                using (PlayerData.Step())
+                {
+                    Player.FaqStep = 0;
+                    Player.FaqId = 0;
+                }
                 Close();
                 return;
             }
@@ -87,8 +90,11 @@ public class ChapterView : Component
 
     public void EndFaq()
     {
-        Player.FaqStep = 0;
-        Player.FaqId = 0;
+        using (PlayerData.Step())
+        {
+            Player.FaqStep = 0;
+            Player.FaqId = 0;
+        }
         if (m_Faq == null) { Close(); return; }
         m_Faq.End();
         m_Faq.StopAllCoroutines();

@@ -49,6 +49,8 @@ public static class ChapterViewLayout
             root.Add(node);
             layers[node.Name] = node;
             if (layer.TryGetProperty("actors", out var a) && a.GetBoolean()) stage = node;
+            // Scenery without the breathing actors stays still between camera moves: draw it once, then compose it.
+            else node.Add(new LayerCache());
         }
         stage ??= root;
         // What the stages change stands on the layers, behind the actors.

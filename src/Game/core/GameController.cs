@@ -51,6 +51,7 @@ public class GameController : Component
         if (Player.LastEnergyTime == 0 && Player.Energy < Setting.MaxEnergy)
             Player.LastEnergyTime = Utils.GetTimestamp();
         CalcActorProfile();
+        HandOverOwed();
         InvokeRepeating(UpdateSecond, 1f, 1f);
         SDKManager.CustomEvent("custom_login", new Dictionary<string, string>());
     }
@@ -58,6 +59,79 @@ public class GameController : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    // ------------------------------------------------------------------ owed at start
+
+    /// <summary>
+    /// What the last run owed and did not hand over: a stage paid for is cleared, owed gold and energy are
+    /// paid, and the time away is counted once for the offline earnings. Clothes, messages, keys, question
+    /// scenes and stories follow when the home page shows.
+    /// </summary>
+    private void HandOverOwed()
+    {
+        using (PlayerData.Step())
+        {
+            // The tour's last step is a purchase: once it is made, the tour is over, however the game
+            // was closed after it, and the stage's reward follows as in free play.
+            if (Player.GuideStep == GuideRewardStep && (OwedRewards.Any(OwedKind.StageClear)
+                || OwedRewards.TrayItems().Exists(e => e.Kind is OwedKind.Cloth or OwedKind.Message)))
+            {
+                Log.Info("The tour's last purchase was made before the game closed: the tour is over");
+                Player.GuideStep = GuideSteps.Finished;
+            }
+            SettleOwedClear();
+        }
+        OwedRewards.PayAmounts();
+        if (Player.GuideStep != GuideSteps.Finished) GrantTrayItems();
+        CountTimeAway();
+    }
+
+    /// <summary>
+    /// During the tour the tray's hand-over would stand in the guide's way (it replays its own steps):
+    /// a cloth or message still owed is simply given, and a key clears its stage, without the show.
+    /// </summary>
+    private const int GuideRewardStep = 16;
+
+    private void GrantTrayItems()
+    {
+        foreach (var e in OwedRewards.TrayItems())
+        {
+            Log.Info("Giving what the tray still held when the game closed: " + e);
+            using var step = PlayerData.Step();
+            OwedRewards.Remove(e);
+            switch (e.Kind)
+            {
+                case OwedKind.Cloth:
+                    if (!Player.UnlockedCloth.Contains(e.Id)) { Player.UnlockedCloth.Add(e.Id); Player.UnlockedCloth = Player.UnlockedCloth; }
+                    break;
+                case OwedKind.Message:
+                    if (!Player.UnlockedMessage.ContainsKey(e.Id)) { Player.UnlockedMessage.Add(e.Id, Utils.GetTimestamp()); Player.UnlockedMessage = Player.UnlockedMessage; }
+                    break;
+                case OwedKind.Key:
+                    OwedRewards.Add(e);
+                    AdvanceStage();
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The minutes away are counted when the scene starts and kept, with the time moved on in the same
+    /// step, as an offer the home page makes when it may: so an absence is paid once, and an offer still
+    /// open when the game closes is offered again.
+    /// </summary>
+    private void CountTimeAway()
+    {
+        long last = Player.LastGameTime;
+        if (last == 0) return;
+        long minutes = (Now - last) / 60000;
+        Log.Info("PassMinute=" + minutes);
+        if (minutes < 2) return;
+        using var step = PlayerData.Step();
+        int total = (int)Math.Min(int.MaxValue, minutes + (OwedRewards.RemoveFirst(OwedKind.OfflineOffer)?.Num ?? 0));
+        OwedRewards.Add(new OwedEntry(OwedKind.OfflineOffer, 0, total));
+        Player.LastGameTime = Now;
     }
 
     // ------------------------------------------------------------------ items
@@ -73,26 +147,28 @@ public class GameController : Component
         switch (type)
         {
             case ItemTypes.Gold:
-                Player.Gold += num;
+                Player.Gold = PlayerData.AddClamped(Player.Gold, num);
                 UIController.Instance?.OnCurrencyChanged();
                 onComplete?.Invoke();
                 break;
             case ItemTypes.Energy:
             {
                 int cap = (int)Setting.MaxEnergy;
-                int energy = Player.Energy + num;
+                long energy = (long)Player.Energy + num;
                 if (energy > cap)
                 {
-                    Player.Extra += energy - cap;
+                    Player.Extra = (int)Math.Min(int.MaxValue, Math.Max(0, (long)Player.Extra) + (energy - cap));
                     energy = cap;
                 }
-                Player.Energy = energy;
+                Player.Energy = (int)Math.Clamp(energy, int.MinValue, int.MaxValue);
                 UIController.Instance?.OnCurrencyChanged();
                 onComplete?.Invoke();
                 break;
             }
             case ItemTypes.Diamond:
-                Player.LotteryProcess += num;
+            {
+                using var step = PlayerData.Step();
+                Player.LotteryProcess = PlayerData.AddClamped(Player.LotteryProcess, num);
                 if (Player.LotteryProcess >= Setting.MaxLotteryProcess)
                 {
                     Player.LotteryProcess -= (int)Setting.MaxLotteryProcess;
@@ -104,6 +180,7 @@ public class GameController : Component
                     onComplete?.Invoke();
                 }
                 break;
+            }
             case ItemTypes.Cloth:
                 if (Player.UnlockedCloth.Contains(id))
                 {
@@ -153,7 +230,7 @@ public class GameController : Component
         switch (type)
         {
             case ItemTypes.Energy:
-                if (Player.Energy + Player.Extra < num)
+                if ((long)Player.Energy + Player.Extra < num)
                 {
                     TipsController.Instance?.ShowTip(TipType.EnergyNotEnough, null);
                     return false;
@@ -197,12 +274,73 @@ public class GameController : Component
 
     public void ClearStage()
     {
+        // One saved step: the stage moves on, what paid for it (the purchase, or a key) is settled, and
+        // the stage's reward and clear story are owed from here until they are handed out.
+        using var step = PlayerData.Step();
+        // The path marks a finished chapter as it plays the clear; whether this stage was still on sale
+        // is what counts.
+        bool onSale = !ChapterProgress.IsFinished(Player.Chapter);
         ChapterPage.Instance?.CurrChapterLevel?.OnClearStage();
+        AdvanceStage(onSale);
+    }
+
+    /// <summary>The profile's side of a clear (no scene): see <see cref="ClearStage"/>.</summary>
+    internal void AdvanceStage(bool? onSale = null)
+    {
+        using var step = PlayerData.Step();
+        int chapterId = Player.Chapter, stageId = Player.Stage;
+        ConfigStage? cfg = null;
+        if (Tables.Chapter.TryGetValue(chapterId, out var current) && stageId >= 1 && stageId <= current.Stages.Count
+            && (onSale ?? !ChapterProgress.IsFinished(chapterId)))
+            cfg = current.Stages[stageId - 1];
+        if (OwedRewards.Find(OwedKind.StageClear) is { } owed) OwedRewards.Remove(owed);
+        else OwedRewards.RemoveFirst(OwedKind.Key);
+        if (cfg != null)
+        {
+            ChapterProgress.NoteStageCleared(chapterId, stageId);
+            OweStageReward(cfg);
+        }
         if (Tables.Chapter.TryGetValue(Player.Chapter, out var chapter) && Player.Stage < chapter.Stages.Count)
             Player.Stage += 1;
         else
             ClearChapter();
         CalcActorProfile();
+    }
+
+    /// <summary>Records what a cleared stage gives: its question scene, message or cloth, and its clear story.</summary>
+    private static void OweStageReward(ConfigStage cfg)
+    {
+        Player.StoryId = cfg.ClearStoryId;
+        switch (cfg.RewardType)
+        {
+            case 1:
+                Player.FaqId = cfg.RewardId;
+                Player.FaqStep = 1;
+                break;
+            case 2:
+                OwedRewards.Add(new OwedEntry(OwedKind.Message, cfg.RewardId, 1));
+                break;
+            case 3:
+                OwedRewards.Add(new OwedEntry(OwedKind.Cloth, cfg.RewardId, 1));
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A stage paid for before the game closed and not yet cleared is cleared now (its reward then
+    /// follows like any owed reward); an owed clear for a stage no longer on sale is dropped.
+    /// </summary>
+    public void SettleOwedClear()
+    {
+        if (OwedRewards.Find(OwedKind.StageClear) is not { } owed) return;
+        if (owed.Id != Player.Chapter || owed.Num != Player.Stage || ChapterProgress.IsFinished(Player.Chapter))
+        {
+            Log.Warning("An owed stage clear for a stage not on sale was dropped: " + owed);
+            OwedRewards.Remove(owed);
+            return;
+        }
+        Log.Info("Clearing a stage paid for before the game closed, stage=" + owed.Id + "-" + owed.Num);
+        AdvanceStage();
     }
 
     public void ClearChapter()
@@ -243,9 +381,13 @@ public class GameController : Component
             StopCoroutine(_webTime);
             _webTime = StartCoroutine(GetWebTime());
             _tickCount = 0;
+            // The time of play and the minute's income owed to the bubbles are one step.
+            using var step = PlayerData.Step();
             Player.LastGameTime = Now;
             MainPage.Instance?.UpdateMinute();
         }
+        // Changes a failed write left in memory are written again as soon as writing works.
+        if (PlayerData.Store is { HasUnsaved: true } store) store.Flush();
     }
 
     /// <summary>Asks the time service for the time; any failure or odd answer leaves the device clock.</summary>

@@ -30,6 +30,16 @@ public sealed partial class PlayerData
 
     private static IKeyValueStore S => Store ?? throw new InvalidOperationException("PlayerData.Store is not set.");
 
+    /// <summary>
+    /// Opens one saved step: every profile write until it is disposed is stored together, so a flow that
+    /// takes something and records what it owes for it can never be half saved. Steps nest; the outermost
+    /// one writes.
+    /// </summary>
+    public static IDisposable Step() => Store?.BeginBatch() ?? KeyValueBatch.None;
+
+    /// <summary>a + b, held at the ends of the int range instead of wrapping round.</summary>
+    public static int AddClamped(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     private bool _init;
     private string _version = "";
     private bool _isNewPlayer;
@@ -102,6 +112,8 @@ public sealed partial class PlayerData
     public void Load()
     {
         if (_init) return;
+        // A first start's defaults are one saved step (in the table's order).
+        using var step = Step();
         _version = GetString("version", "20200623");
         _isNewPlayer = GetBool("newPlayer", true);
         _intro = GetInt("intro", 0);

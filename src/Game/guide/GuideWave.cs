@@ -40,7 +40,7 @@ public class GuideWave : Component
                     node.Scale = new Vec2(s, s);
                     ring.Color = m_Color.WithAlpha(v < 0.15f ? v / 0.15f : 1f - (v - 0.15f) / 0.85f);
                 }, 1f, RingSeconds)
-                .SetEase(Ease.OutSine).SetDelay(delay).SetLoops(-1, LoopType.Restart).SetTarget(node);
+                .SetEase(Ease.OutSine).SetDelay(delay).SetLoops(-1, LoopType.Restart).SetTarget(node).SetRests(false);
             _tweens.Add(tween);
         }
         if (m_Glow != null)
@@ -48,7 +48,7 @@ public class GuideWave : Component
             var glow = m_Glow;
             glow.Color = m_Color.WithAlpha(0.25f);
             glow.Node.Scale = Vec2.One;
-            _tweens.Add(glow.Node.TweenScale(1.15f, RingSeconds / 2).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
+            _tweens.Add(glow.Node.TweenScale(1.15f, RingSeconds / 2).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRests(false));
         }
     }
 

@@ -178,6 +178,9 @@ public class PanelGuide : Component
         // One press per step: the panel may stay up (step 4 opens the next page under it).
         Disarm();
         AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
+        // The raised step and what the press does (a purchase) are one saved step: a restart never
+        // finds the tour past a purchase that was not made.
+        using var step = PlayerData.Step();
         if (raise) Player.GuideStep += 1;
         done();
     }
@@ -480,6 +483,7 @@ public class PanelGuide : Component
         ArmTap(() =>
         {
             AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
+            using var step = PlayerData.Step();
             if (raise) Player.GuideStep += 1;
             onComplete();
         });

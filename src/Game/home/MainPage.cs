@@ -86,23 +86,77 @@ public class MainPage : BasePage
             UIController.Instance?.ShowGuide(null, true);
             return;
         }
+        // What a flow cut short by closing the game still owes comes first: its question scene, the
+        // rewards waiting in the tray, its story. It waits a frame: a reward or story routed here
+        // (which shows this page first) takes the page itself, and then nothing is resumed twice.
+        if (Player.GuideStep == -1 && HasOwed())
+        {
+            if (StartCoroutine(ResumeNextFrame()) != null) return;
+        }
         long now = GameController.Instance?.Now ?? Utils.GetTimestamp();
         if (Player.GuideStep == -1 && Utils.GetDayOfYear(now) != Player.LastSignDay)
         {
             OpenSignPop();
             return;
         }
-        if (_checkOffline) return;
-        if (Player.LastGameTime != 0)
+        // The time away was counted when the scene started; the offer stays owed until it is collected,
+        // and is never made during the tutorial (its gold would skip the tour's purchase step).
+        // A request dropped while the page controller is locked is made again at a later showing.
+        if (!_offered && Player.GuideStep == -1 && OwedRewards.Find(OwedKind.OfflineOffer) is { } offer
+            && UIController.Instance is { Locked: false })
         {
-            long minutes = (now - Player.LastGameTime) / 60000;
-            Log.Info("PassMinute=" + minutes);
-            if (minutes >= 2) OpenOfflinePop((int)Math.Min(minutes, int.MaxValue));
+            _offered = true;
+            OpenOfflinePop(offer.Num);
         }
         _checkOffline = true;
     }
 
-    public override void HideComplete() { }
+    private bool _offered;
+
+    private static bool HasOwed() =>
+        Player.FaqId != 0 || Player.StoryId != 0 || OwedRewards.TrayItems().Count > 0;
+
+    private IEnumerator ResumeNextFrame()
+    {
+        yield return null;
+        if (UIController.Instance is not { Locked: false } ui || ui.CurrentPage != this) yield break;
+        if (!ResumeOwed()) ShowComplete(null);
+    }
+
+    /// <summary>
+    /// Hands over what was left owed outside the tutorial (which replays its own steps): a question scene
+    /// goes on at its step, then the tray's clothes, messages and keys, then the story left waiting.
+    /// True when something started (it holds the lock until it ends).
+    /// </summary>
+    protected virtual bool ResumeOwed()
+    {
+        var ui = UIController.Instance;
+        if (Player.GuideStep != -1 || ui == null || ui.Locked) return false;
+        if (Player.FaqId != 0)
+        {
+            Log.Info("Resuming a question scene cut short, id=" + Player.FaqId + ", step=" + Player.FaqStep);
+            StartFaq(Player.FaqId, Math.Max(1, Player.FaqStep));
+            return true;
+        }
+        if (ui.LotteryRewardGroup?.HandOverPending() == true) return true;
+        if (Player.StoryId != 0)
+        {
+            Log.Info("Playing a story cut short, id=" + Player.StoryId);
+            StartStory(Player.StoryId);
+            return ui.Locked;
+        }
+        return false;
+    }
+
+    public override void HideComplete() => PayMinuteNow();
+
+    // Bubbles still to fly when the page goes away: their gold is paid at once (and not again on arrival).
+    private void PayMinuteNow()
+    {
+        if (_onlineCoin != null) StopCoroutine(_onlineCoin);
+        _onlineCoin = null;
+        OwedRewards.PayAll(OwedSource.Minute);
+    }
 
     // ---------------------------------------------------------------- sign-in and offline pop-ups
 
@@ -117,16 +171,26 @@ public class MainPage : BasePage
     public virtual void UpdateMinute()
     {
         if (Player.GuideStep != -1) return;
+        if (GameController.Instance == null) return;
+        // The minute's income is owed as one sum (saved with the time of play by the caller's step) and
+        // each heroine's share is settled as it is paid: leaving the page, or closing the game, while
+        // the bubbles fly neither loses a share nor pays one twice.
+        using var step = PlayerData.Step();
+        PayMinuteNow();
+        long total = 0;
+        foreach (var (_, actor) in Player.ActorProfile) total += Math.Max(0, actor.GoldPerMin);
+        if (total <= 0) return;
+        OwedRewards.Add(new OwedEntry(OwedKind.Gold, OwedSource.Minute, (int)Math.Min(total, int.MaxValue)));
         if (m_Currency != null && m_DataButton != null && m_Currency.ActiveInHierarchy && m_DataButton.ActiveInHierarchy)
         {
-            if (_onlineCoin != null) StopCoroutine(_onlineCoin);
             _onlineCoin = StartCoroutine(OnlineCoin());
             if (_onlineCoin != null) return;
         }
-        var gc = GameController.Instance;
-        if (gc == null) return;
-        foreach (var (_, actor) in Player.ActorProfile) gc.AddItem(ItemTypes.Gold, 0, actor.GoldPerMin);
+        foreach (var (_, actor) in Player.ActorProfile) PayMinute(actor.GoldPerMin);
     }
+
+    /// <summary>Pays one share of the minute's income (nothing beyond what the minute still owes).</summary>
+    public static void PayMinute(int gold) => OwedRewards.PayAmount(OwedKind.Gold, OwedSource.Minute, gold);
 
     private IEnumerator OnlineCoin()
     {
@@ -135,11 +199,14 @@ public class MainPage : BasePage
         {
             var actor = CurrentChapter?.GetActor(profile.ActorId);
             // No actor to carry it (a chapter without her): pay the minute straight away.
-            if (actor == null || actor.m_OnlineCoin == null) GameController.Instance?.AddItem(ItemTypes.Gold, 0, profile.GoldPerMin);
+            if (actor == null || actor.m_OnlineCoin == null) PayMinute(profile.GoldPerMin);
             else actor.OnUpdateSecond(target, profile.GoldPerMin);
-            yield return new WaitForSeconds(0.5f);
+            yield return CoinStep;
         }
+        _onlineCoin = null;
     }
+
+    private static readonly WaitForSeconds CoinStep = new(0.5f);
 
     // ---------------------------------------------------------------- cloth sequence
 

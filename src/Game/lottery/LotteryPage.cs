@@ -8,6 +8,7 @@ namespace Heartspin;
 /// </summary>
 public class LotteryPage : BasePage
 {
+    private static readonly WaitForSeconds HeartStep = new(0.1f), HeartsDone = new(0.5f);
     public LotteryEffectManager? m_Effects;
     public Node m_Container = null!;
     /// <summary>Builds one slot under the given parent.</summary>
@@ -81,7 +82,6 @@ public class LotteryPage : BasePage
         m_ButtonLotteryAD?.SetActive(PlayerData.Instance.LotteryAdTime <= 0);
         UpdateEnergy();
         UpdateProcess();
-        PayOwedHeartBonus();
         if (UIController.Instance is { Locked: false } ui && ui.LotteryRewardGroup?.HandOverPending() == true) return;
         if (ReplayOwedSpin()) return;
         // Showing the board puts it back to idle, but never under a flow that holds the UI: that may be
@@ -152,6 +152,9 @@ public class LotteryPage : BasePage
         // Only on the board at rest on screen: the tutorial's lifted spin button stays pressable above
         // a switch, and a spin on a hidden board would never play out.
         if (ui != null && !ui.PageAtRest(this)) return;
+        // The energy, the spin count and the record of the spin are one saved step: a spin is either
+        // not paid for, or paid for and played again after a restart.
+        using var step = PlayerData.Step();
         var player = PlayerData.Instance;
         if (GameController.Instance == null || !GameController.Instance.SubItem(ItemTypes.Energy, 1))
         {
@@ -183,11 +186,12 @@ public class LotteryPage : BasePage
         }
         DebugType = DebugLotteryType.None;
         AlreadyPaid.Clear();
-        if (player.GuideStep == -1)
         {
             var landings = new List<int>(Rewards.Count);
             foreach (var r in Rewards) landings.Add(r.Index);
-            LotterySpinRecord.Begin(landings);
+            var buffs = new List<(int, LotteryBuff, int)>();
+            foreach (var slot in Items) if (slot.Buff != LotteryBuff.Normal) buffs.Add((slot.Index, slot.Buff, slot.BuffValue));
+            LotterySpinRecord.Begin(landings, buffs);
         }
         foreach (var r in Rewards)
         {
@@ -201,15 +205,6 @@ public class LotteryPage : BasePage
     /// <summary>Slots of a replayed spin that were paid before the game closed; they are not paid again.</summary>
     internal HashSet<int> AlreadyPaid { get; } = new();
 
-    /// <summary>A heart-meter bonus the game was closed in the middle of pays its gold now.</summary>
-    private void PayOwedHeartBonus()
-    {
-        if (!LotterySpinRecord.BonusOwed) return;
-        Log.Info("Paying a heart bonus cut short");
-        LotterySpinRecord.BonusOwed = false;
-        GameController.Instance?.AddItem(ItemTypes.Gold, 0, HeartBonusGold);
-    }
-
     /// <summary>Plays again a spin the game was closed in the middle of (its energy was spent then).</summary>
     private bool ReplayOwedSpin()
     {
@@ -222,6 +217,13 @@ public class LotteryPage : BasePage
         foreach (var i in LotterySpinRecord.Paid) AlreadyPaid.Add(i);
         Rewards.Clear();
         foreach (var i in owed) Rewards.Add(Items[i]);
+        // The slots pay with the buffs the player saw when the spin was dealt.
+        var buffs = LotterySpinRecord.Buffs;
+        if (buffs.Count > 0)
+        {
+            foreach (var slot in Items) slot.SetBuff(LotteryBuff.Normal, 0);
+            foreach (var (index, buff, value) in buffs) if (index < Items.Count) Items[index].SetBuff(buff, value);
+        }
         LightingRemain = LightingShow = 0;
         IsQuadLighting = false;
         HitGroup = HitMultiple = false;
@@ -332,6 +334,8 @@ public class LotteryPage : BasePage
             long remaining = GameSetting.Instance.EnergyRecoverInterval - (now - p.LastEnergyTime) / 1000;
             if (remaining < 0)
             {
+                // The energy and the start of the next interval are one saved step: never paid twice.
+                using var step = PlayerData.Step();
                 GameController.Instance?.AddItem(ItemTypes.Energy, 0, 5);
                 if (p.Energy < max) p.LastEnergyTime = now;
                 return;
@@ -365,6 +369,7 @@ public class LotteryPage : BasePage
         SDKManager.CustomEvent("custom_lottery_ad");
         SDKManager.ShowRewardedVideoAd(() =>
         {
+            using var step = PlayerData.Step();
             var p = PlayerData.Instance;
             p.LotteryAdCount += 1;
             if (p.LotteryAdCount > 2)
@@ -380,14 +385,17 @@ public class LotteryPage : BasePage
 
     // ---------------------------------------------------------------- heart meter bonus
 
-    public virtual void OnLotteryProcessMax(Action? callback) => StartCoroutine(LotteryProcessMax(callback));
+    public virtual void OnLotteryProcessMax(Action? callback)
+    {
+        // The hearts are already off the meter: the gold is owed, in the same step, until it is paid.
+        LotterySpinRecord.BonusOwed = true;
+        StartCoroutine(LotteryProcessMax(callback));
+    }
 
     private System.Collections.IEnumerator LotteryProcessMax(Action? callback)
     {
         var ui = UIController.Instance;
         if (ui != null) ui.Locked = true;
-        // The hearts are already off the meter: the gold is owed from here until it is paid.
-        LotterySpinRecord.BonusOwed = true;
         m_DiamondEffect?.Play();
         ShowCallout(LotteryCallout.FullHeart);
         AudioManager.Instance?.PlaySound(AudioSounds.LotteryFullCharging, 1, false);
@@ -400,10 +408,10 @@ public class LotteryPage : BasePage
                 if (filled == null || !filled.ActiveSelf) continue;
                 filled.SetActive(false);
                 heart.GetChild(1)?.GetChild(0)?.GetComponent<ParticleEmitter>()?.Play();
-                yield return new WaitForSeconds(LotterySpeed.Scale(0.1f));
+                yield return HeartStep.Again(LotterySpeed.Scale(0.1f));
             }
         }
-        yield return new WaitForSeconds(LotterySpeed.Scale(0.5f));
+        yield return HeartsDone.Again(LotterySpeed.Scale(0.5f));
         Log.Info("PlayLotteryMax FlyItemFrom Complete, excute callback");
         callback?.Invoke();
         AudioManager.Instance?.PlaySound(AudioSounds.LotteryGetBigReward, 1, false);
@@ -417,8 +425,8 @@ public class LotteryPage : BasePage
 
     private void FinishHeartBonus()
     {
-        LotterySpinRecord.BonusOwed = false;
-        GameController.Instance?.AddItem(ItemTypes.Gold, 0, HeartBonusGold);
+        // Settled and paid in one step: neither lost nor paid twice by a close in between.
+        OwedRewards.PayAmount(OwedKind.Gold, OwedSource.HeartBonus, HeartBonusGold);
         var ui = UIController.Instance;
         if (ui != null) ui.Locked = false;
         var group = ui?.LotteryRewardGroup;

@@ -25,11 +25,14 @@ public class LotteryRewardGroup : Component
         if (Items.Count == 0) SetShown(false);
     }
 
+    /// <summary>Shows a reward that is already recorded as owed (a stage's reward, saved with its clear).</summary>
+    public void ShowOwed(ItemTypes kind, int itemId) => Queue(kind, itemId);
+
     public void AddItem(ItemTypes kind, int itemId)
     {
-        // Owed from here until its grant starts, so closing the game meanwhile loses nothing (the
-        // tutorial replays its own steps instead).
-        if (kind is ItemTypes.Cloth or ItemTypes.Message or ItemTypes.Key && PlayerData.Instance.GuideStep == -1)
+        // Owed from here until it is granted, so closing the game meanwhile loses nothing (the caller's
+        // step saves it with the slot it was won on).
+        if (kind is ItemTypes.Cloth or ItemTypes.Message or ItemTypes.Key)
             LotterySpinRecord.AddPending(kind, itemId);
         Queue(kind, itemId);
     }
@@ -68,11 +71,15 @@ public class LotteryRewardGroup : Component
             return;
         }
         Items.Remove(_currItem);
-        LotterySpinRecord.RemovePending(_currItem.ItemType, _currItem.ItemId);
         var gc = GameController.Instance;
         if (gc == null) { DispatchRewards(); return; }
         if (UIController.Instance != null) UIController.Instance.Locked = true;
-        gc.AddItem(_currItem.ItemType, _currItem.ItemId, 1, DispatchRewards);
+        // A cloth or a message is owned and no longer owed in one saved step; a key stays owed until the
+        // stage it opens is cleared (that step settles it).
+        var step = PlayerData.Step();
+        if (_currItem.ItemType != ItemTypes.Key) LotterySpinRecord.RemovePending(_currItem.ItemType, _currItem.ItemId);
+        try { gc.AddItem(_currItem.ItemType, _currItem.ItemId, 1, () => { step.Dispose(); DispatchRewards(); }); }
+        finally { step.Dispose(); }
     }
 
     /// <summary>Called by the receiving page: flies the current icon to <paramref name="to"/>.</summary>

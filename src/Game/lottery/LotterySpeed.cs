@@ -28,6 +28,14 @@ public static class LotterySpeed
         return left > 1e-6 ? new Heartspin.Engine.WaitForSeconds((float)left) : null;
     }
 
+    /// <summary>As <see cref="Next(ref double, float)"/>, giving the wait in <paramref name="reuse"/>: a state that steps many times a spin allocates nothing for it.</summary>
+    public static Heartspin.Engine.WaitForSeconds? Next(ref double due, float nominal, Heartspin.Engine.WaitForSeconds reuse)
+    {
+        due += Scale(nominal);
+        double left = due - Heartspin.Engine.GameTime.Time;
+        return left > 1e-6 ? reuse.Again((float)left) : null;
+    }
+
     /// <summary>The factor after <paramref name="factor"/> in the 1× → 2× → 3× → 1× cycle.</summary>
     public static int Next(int factor)
     {

@@ -4,15 +4,14 @@ namespace Heartspin;
 
 /// <summary>
 /// Keeps a spin's landings and the slots already paid in the profile while it plays, so a spin cut
-/// short by closing the game plays again at the next start and pays only what it had not paid. The
-/// tutorial's prepared spins are not recorded: the tutorial replays its own steps.
+/// short by closing the game plays again when the board next shows and pays only what it had not paid,
+/// with the buffs it was dealt. The tour's prepared spins are recorded too: the energy is spent once.
 /// </summary>
 public static class LotterySpinRecord
 {
     public const string OwedKey = "spinOwed";
     public const string PaidKey = "spinPaid";
-    public const string BonusKey = "heartBonusOwed";
-    public const string PendingKey = "pendingRewards";
+    public const string BuffKey = "spinBuffs";
 
     private static IKeyValueStore? Store => PlayerData.Store;
 
@@ -22,10 +21,31 @@ public static class LotterySpinRecord
     /// <summary>The board indices of the owed spin that were already paid.</summary>
     public static List<int> Paid => Read(PaidKey);
 
-    public static void Begin(IEnumerable<int> landings)
+    /// <summary>The buffs the board showed when the owed spin was dealt, as (board index, buff, value).</summary>
+    public static List<(int Index, LotteryBuff Buff, int Value)> Buffs
+    {
+        get
+        {
+            var list = new List<(int, LotteryBuff, int)>();
+            var text = Store?.GetString(BuffKey, "") ?? "";
+            foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var p = part.Split(':');
+                if (p.Length == 3 && int.TryParse(p[0], out int i) && int.TryParse(p[1], out int b) && int.TryParse(p[2], out int v)
+                    && i >= 0 && Enum.IsDefined((LotteryBuff)b))
+                    list.Add((i, (LotteryBuff)b, v));
+            }
+            return list;
+        }
+    }
+
+    /// <summary>Records a spin's landings and the buffs it is paid with (the caller's step saves them with its energy).</summary>
+    public static void Begin(IEnumerable<int> landings, IEnumerable<(int Index, LotteryBuff Buff, int Value)>? buffs = null)
     {
         if (Store == null) return;
+        using var step = PlayerData.Step();
         Store.SetString(PaidKey, "");
+        Store.SetString(BuffKey, string.Join(",", (buffs ?? Array.Empty<(int, LotteryBuff, int)>()).Select(b => b.Index + ":" + (int)b.Buff + ":" + b.Value)));
         Store.SetString(OwedKey, string.Join(",", landings));
     }
 
@@ -40,64 +60,32 @@ public static class LotterySpinRecord
     public static void End()
     {
         if (Store == null || !Store.HasKey(OwedKey)) return;
+        using var step = PlayerData.Step();
         Store.DeleteKey(OwedKey);
         Store.DeleteKey(PaidKey);
+        if (Store.HasKey(BuffKey)) Store.DeleteKey(BuffKey);
     }
 
     /// <summary>Whether a heart-meter bonus was started (its hearts already taken off the meter) but not paid.</summary>
     public static bool BonusOwed
     {
-        get => Store?.GetInt(BonusKey, 0) == 1;
+        get => OwedRewards.Find(OwedKind.Gold, OwedSource.HeartBonus) != null;
         set
         {
-            if (Store == null) return;
-            if (value) Store.SetInt(BonusKey, 1);
-            else if (Store.HasKey(BonusKey)) Store.DeleteKey(BonusKey);
+            // One entry per bonus started: two bonuses of one spin are both owed.
+            if (value) OwedRewards.Add(new OwedEntry(OwedKind.Gold, OwedSource.HeartBonus, LotteryPage.HeartBonusGold));
+            else OwedRewards.RemoveFirst(OwedKind.Gold, OwedSource.HeartBonus);
         }
     }
 
     /// <summary>Clothes, messages and keys won and waiting in the tray, as (kind, item id), oldest first.</summary>
-    public static List<(ItemTypes Kind, int Id)> Pending
-    {
-        get
-        {
-            var list = new List<(ItemTypes, int)>();
-            var text = Store?.GetString(PendingKey, "") ?? "";
-            foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
-            {
-                var pair = part.Split(':');
-                if (pair.Length == 2 && int.TryParse(pair[0], out int k) && int.TryParse(pair[1], out int id)
-                    && (ItemTypes)k is ItemTypes.Cloth or ItemTypes.Message or ItemTypes.Key)
-                    list.Add(((ItemTypes)k, id));
-            }
-            return list;
-        }
-    }
+    public static List<(ItemTypes Kind, int Id)> Pending =>
+        OwedRewards.TrayItems().ConvertAll(e => ((ItemTypes)(int)e.Kind, e.Id));
 
-    public static void AddPending(ItemTypes kind, int id)
-    {
-        if (Store == null) return;
-        var list = Pending;
-        list.Add((kind, id));
-        WritePending(list);
-    }
+    public static void AddPending(ItemTypes kind, int id) => OwedRewards.Add(new OwedEntry((OwedKind)(int)kind, id, 1));
 
     /// <summary>The reward's grant has started: it is no longer owed.</summary>
-    public static void RemovePending(ItemTypes kind, int id)
-    {
-        var list = Pending;
-        int i = list.IndexOf((kind, id));
-        if (i < 0) return;
-        list.RemoveAt(i);
-        WritePending(list);
-    }
-
-    private static void WritePending(List<(ItemTypes Kind, int Id)> list)
-    {
-        if (Store == null) return;
-        if (list.Count == 0) { if (Store.HasKey(PendingKey)) Store.DeleteKey(PendingKey); return; }
-        Store.SetString(PendingKey, string.Join(",", list.Select(p => (int)p.Kind + ":" + p.Id)));
-    }
+    public static void RemovePending(ItemTypes kind, int id) => OwedRewards.Remove(new OwedEntry((OwedKind)(int)kind, id, 1));
 
     private static List<int> Read(string key)
     {

@@ -6,6 +6,9 @@ namespace Heartspin;
 /// <summary>Walks the light quickly from the last landing to the next one (backwards after a reset slot).</summary>
 public class LotteryStateGift : LotteryState
 {
+    // One wait for every step of the walk, its length set anew each time.
+    private readonly WaitForSeconds _step = new(0f);
+
     public (float Fast, float Slow) m_SpeedRange = (0.02f, 0.5f);
 
     private LotteryItem? _target, _from;
@@ -39,7 +42,7 @@ public class LotteryStateGift : LotteryState
             slot.OnCross(0.4f);
             if (slot == _target) break;
             _currIndex = _reverse ? GetPrevIndex(_currIndex) : GetNextIndex(_currIndex);
-            if (LotterySpeed.Next(ref _due, _currSpeed) is { } wait) yield return wait;
+            if (LotterySpeed.Next(ref _due, _currSpeed, _step) is { } wait) yield return wait;
         }
         if (_page.LightingShow < _page.LightingRemain && _page.LightingStart != null)
         {

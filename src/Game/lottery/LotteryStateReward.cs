@@ -50,14 +50,14 @@ public class LotteryStateReward : LotteryState
                 case ItemTypes.Gold:
                     icons = cfg.EffectLevel switch { 1 => 3, 2 => 5, _ => 10 };
                     _totalGold += cfg.Count;
-                    SDKManager.CustomEvent("custom_lottery_gold", new() { [cfg.EffectLevel.ToString()] = "1" });
+                    LevelEvent("custom_lottery_gold", cfg.EffectLevel.ToString());
                     effect = cfg.EffectLevel;
                     Sound(AudioSounds.LotteryGetGold);
                     break;
                 case ItemTypes.Energy:
                     icons = converted ? 1 : cfg.Count;
                     _totalEnergy += cfg.Count;
-                    SDKManager.CustomEvent("custom_lottery_energy", new() { [cfg.EffectLevel.ToString()] = "1" });
+                    LevelEvent("custom_lottery_energy", cfg.EffectLevel.ToString());
                     effect = cfg.EffectLevel + 3;
                     Sound(AudioSounds.LotteryGetHP);
                     break;
@@ -65,7 +65,7 @@ public class LotteryStateReward : LotteryState
                     icons = cfg.Count;
                     _totalDiamond += cfg.Count;
                     if (cfg.Id == 430004) SDKManager.CustomEvent("custom_lottery_blood");
-                    else SDKManager.CustomEvent("custom_lottery_diamond", new() { ["1"] = "1" });
+                    else LevelEvent("custom_lottery_diamond", "1");
                     effect = cfg.EffectLevel + 6;
                     Sound(AudioSounds.LotteryGetDiamond);
                     break;
@@ -98,6 +98,12 @@ public class LotteryStateReward : LotteryState
         }
     }
 
+    // The label map is only made where events are sent at all: a paid slot allocates nothing for it elsewhere.
+    private static void LevelEvent(string key, string level)
+    {
+        if (SDKManager.IsMobile) SDKManager.CustomEvent(key, new() { [level] = "1" });
+    }
+
     private int Pick(List<int> ids) => ids.Count == 0 ? 0 : ids[Random.Next(ids.Count)];
 
     /// <summary>The icons of one paid slot have arrived.</summary>
@@ -111,6 +117,8 @@ public class LotteryStateReward : LotteryState
         }
         int amount = slot.Config.Count * (slot.BuffValue > 0 ? slot.BuffValue : 1);
         var gc = GameController.Instance;
+        // The grant and the mark that the slot is paid are one saved step.
+        using var step = PlayerData.Step();
         switch (kind)
         {
             case ItemTypes.Cloth:
@@ -140,6 +148,7 @@ public class LotteryStateReward : LotteryState
                 break;
         }
         LotterySpinRecord.MarkPaid(slot.Index);
+        step.Dispose();
         if (last) EndRound();
     }
 

@@ -8,6 +8,9 @@ public class LotteryStateRun : LotteryState
 {
     public enum RunType { Accelerate = 0, Stable = 1, Brake = 2 }
 
+    // One wait for every step of the light, its length set anew each time.
+    private readonly WaitForSeconds _step = new(0f);
+
     public (int Min, int Max) m_AccelerateIndexRange = (4, 8);
     public (float Fast, float Slow) m_SpeedRange = (0.05f, 0.5f);
     public (int Min, int Max) m_BreakIndexRange = (4, 8);
@@ -79,7 +82,7 @@ public class LotteryStateRun : LotteryState
                     break;
             }
             _currIndex = GetNextIndex(_currIndex);
-            if (LotterySpeed.Next(ref _due, _currSpeed) is { } wait) yield return wait;
+            if (LotterySpeed.Next(ref _due, _currSpeed, _step) is { } wait) yield return wait;
         }
     }
 }

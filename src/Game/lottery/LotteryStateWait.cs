@@ -14,7 +14,6 @@ public class LotteryStateWait : LotteryState
     private int _moveStep;
     private static readonly WaitForSeconds WaitOne = new(1f);
     private static readonly WaitForSeconds WaitNormal = new(0.8f);
-    private static readonly WaitForSeconds WaitRound = new(0.05f);
 
     public LotteryStateWait() { m_Status = LotteryStatus.Wait; }
 
@@ -63,7 +62,12 @@ public class LotteryStateWait : LotteryState
                 int d = Direction;
                 for (int i = 0; i < cursors.Length; i++) cursors[i] = Wrap(cursors[i] + d, count);
             }
-            yield return round ? WaitRound : WaitNormal;
+            // The attract lights move on the idle motions' beat (a round's step is one beat, 0.05 s), so their
+            // steps and the fading lights share frames; and they rest with the other idle motions when nobody
+            // has touched the game for a while.
+            if (!round) yield return WaitNormal;
+            do yield return null;
+            while (IdleMotion.Resting || !IdleMotion.Beat(IdleMotion.DefaultRate));
         }
     }
 

@@ -6,12 +6,16 @@ namespace Heartspin;
 public class SlotGlow : Component
 {
     public Image? m_Image;
-    private float _life, _left;
+    private float _life, _left, _carry;
+
+    // The attract lights between spins live half a second or more, a spin's running light 0.4 s.
+    private const float AttractLife = 0.45f;
 
     public void Play(float lifetime)
     {
         _life = Math.Max(0.01f, lifetime);
         _left = _life;
+        _carry = 0f;
         if (m_Image != null) m_Image.Alpha = 1f;
         Node.SetActive(true);
     }
@@ -19,9 +23,13 @@ public class SlotGlow : Component
     protected override void Update()
     {
         if (_left <= 0 || m_Image == null) return;
-        _left -= GameTime.DeltaTime;
+        // The slow attract lights fade on the idle motions' beat; a spin's quick lights every frame.
+        float dt = GameTime.DeltaTime;
+        if (_life >= AttractLife && !IdleMotion.Step(Node, ref _carry, GameTime.DeltaTime, out dt)) return;
+        _left -= dt;
         float a = Math.Max(0f, _left / _life);
-        m_Image.Alpha = a * a;
+        // A slow fade needs no new frame for every sliver of alpha: steps of 1/32 read as smooth.
         if (_left <= 0) m_Image.Alpha = 0;
+        else if (MathF.Abs(a * a - m_Image.Alpha) >= 1f / 32f) m_Image.Alpha = a * a;
     }
 }

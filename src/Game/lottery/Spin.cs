@@ -7,5 +7,12 @@ public class Spin : Component
 {
     public float DegreesPerSecond = 30f;
 
-    protected override void Update() => Node.Rotation = (Node.Rotation + DegreesPerSecond * GameTime.DeltaTime) % 360f;
+    private float _carry;
+
+    // An idle motion: a few steps a second are enough for a slow turn, and none while it cannot be seen.
+    protected override void Update()
+    {
+        if (IdleMotion.Step(Node, ref _carry, GameTime.DeltaTime, out float dt))
+            Node.Rotation = (Node.Rotation + DegreesPerSecond * dt) % 360f;
+    }
 }

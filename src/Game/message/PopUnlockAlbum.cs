@@ -36,6 +36,8 @@ public class PopUnlockAlbum : BasePop
         if (PlayerData.Instance.BuyedAlbum.Contains(_cfg.PictureId)) { OnBuyComplete(); return; }
         var kind = _cfg.UnlockType == 1 ? ItemTypes.Energy : ItemTypes.Gold;
         var gc = GameController.Instance;
+        // The price and the picture are one saved step.
+        using var step = PlayerData.Step();
         if (gc != null && gc.SubItem(kind, _cfg.UnlockCost)) OnBuyComplete();
     }
 

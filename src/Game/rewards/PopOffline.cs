@@ -124,10 +124,15 @@ public class PopOffline : BasePop
     {
         if (!_unpaid) return;
         _unpaid = false;
-        int amount = _multiple ? _totalGold << 1 : _totalGold;
-        if (amount <= 0) return;
-        GameController.Instance?.AddItem(ItemTypes.Gold, 0, amount);
-        if (fly) FlyCoins();
+        long doubled = _multiple ? (long)_totalGold << 1 : _totalGold;
+        int amount = (int)Math.Min(doubled, int.MaxValue);
+        // The gold and the end of the offer are one saved step: the absence is paid once.
+        using (PlayerData.Step())
+        {
+            OwedRewards.RemoveFirst(OwedKind.OfflineOffer);
+            if (amount > 0) GameController.Instance?.AddItem(ItemTypes.Gold, 0, amount);
+        }
+        if (amount > 0 && fly) FlyCoins();
     }
 
     // The coins set off from the card and land on the gold counter after the panel has gone; they are

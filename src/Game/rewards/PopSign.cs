@@ -153,18 +153,25 @@ public class PopSign : BasePop
             return;
         }
         _lock = true;
-        int signDay = player.SignDay + 1;
-        player.SignDay = signDay > 6 ? 0 : signDay;
-        player.SignTotal += 1;
-        player.LastSignDay = Utils.GetDayOfYear(Now);
-
         var kind = ConfigTables.Instance.Items.TryGetValue(cfg.ItemId, out var item)
             ? EnumExtension.ParseConfigItem(item.Type)
             : ItemTypes.Unknown;
         int amount = _multiple ? cfg.Count << 1 : cfg.Count;
+        bool owed = kind is ItemTypes.Gold or ItemTypes.Energy;
+        // The claimed day and its reward are one saved step: the reward is owed until its icons land
+        // (or the next start pays it).
+        using (PlayerData.Step())
+        {
+            int signDay = player.SignDay + 1;
+            player.SignDay = signDay > 6 ? 0 : signDay;
+            player.SignTotal += 1;
+            player.LastSignDay = Utils.GetDayOfYear(Now);
+            if (owed) OwedRewards.Add(new OwedEntry((OwedKind)(int)kind, OwedSource.SignIn, amount));
+        }
         _pendingGrant = () =>
         {
-            GameController.Instance?.AddItem(kind, cfg.ItemId, amount);
+            if (owed) OwedRewards.PayAmount((OwedKind)(int)kind, OwedSource.SignIn, amount);
+            else GameController.Instance?.AddItem(kind, cfg.ItemId, amount);
             TipsController.Instance?.ShowTip(SignedTip);
         };
 

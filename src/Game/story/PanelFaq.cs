@@ -70,8 +70,14 @@ public class PanelFaq : Component
             _faq.CurrentAnswer = index;
             var weights = new[] { step.AddFav1, step.AddFav2, step.AddFav3 };
             float weight = weights[index - 1];
-            _faq.AddFaqLog(_faq.QuestionId, index);
-            _faq.AddActorHeart(_faq.ActorId, (int)(GameSetting.Instance.BaseHeartValue * weight));
+            // The answer, the heart it moves and the step the scene goes on from are one saved step:
+            // a scene cut short goes on after its last saved answer, and nothing is counted twice.
+            using (PlayerData.Step())
+            {
+                _faq.AddFaqLog(_faq.QuestionId, index);
+                _faq.AddActorHeart(_faq.ActorId, (int)(GameSetting.Instance.BaseHeartValue * weight));
+                if (Player.FaqId == _faq.QuestionId) Player.FaqStep = _faq.CurrentStep + 1;
+            }
             var type = HeartTypeOf(weights, index);
             _faq.LastHeartType = type;
             _faq.SetHeartValue(type, true);
@@ -184,11 +190,17 @@ public class PanelFaq : Component
         CurrentActor = chapterActor;
         CurrentAnswer = 0;
         _currState = null;
+        // A scene played afresh starts its log afresh; one going on after a restart keeps the answers
+        // given before the step it goes on from (and no more).
         var log = Player.FaqLog;
-        if (log.ContainsKey(faqId))
+        if (log.TryGetValue(faqId, out var given))
         {
-            log[faqId] = "";
-            Player.FaqLog = log;
+            int keep = Math.Clamp(step - 1, 0, given.Length);
+            if (given.Length != keep)
+            {
+                log[faqId] = given[..keep];
+                Player.FaqLog = log;
+            }
         }
         Node.SetActive(true);
         End();
@@ -265,7 +277,7 @@ public class PanelFaq : Component
         // A profile from before an actor existed has no entry for her yet: she starts from nothing.
         while (hearts.Count < actorId) hearts.Add(0);
         int max = (int)GameSetting.Instance.MaxHeartValue;
-        int value = hearts[actorId - 1] + num;
+        int value = PlayerData.AddClamped(hearts[actorId - 1], num);
         if (value > max)
         {
             GameController.Instance?.AddItem(ItemTypes.Energy, 0, 5);

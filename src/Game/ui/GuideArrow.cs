@@ -31,7 +31,8 @@ public class GuideArrow : Component
         var rise = node.TweenAnchorPosY(_restPos.Y + Rise, HalfPeriod).SetEase(Ease.Linear);
         var squash = Tweens.To(() => node.Scale.Y, v => node.Scale = new Vec2(node.Scale.X, v), Squash, HalfPeriod)
             .SetTarget(node).SetEase(Ease.Linear);
-        _seq = Tweens.Sequence().Append(rise).Join(squash).SetLoops(-1, LoopType.Yoyo).SetTarget(node);
+        // It points the player on: it keeps moving while the other idle motions rest.
+        _seq = Tweens.Sequence().Append(rise).Join(squash).SetLoops(-1, LoopType.Yoyo).SetTarget(node).SetRests(false);
     }
 
     public void Hide()

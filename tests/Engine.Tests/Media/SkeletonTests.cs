@@ -144,6 +144,47 @@ public class SkeletonTests
     }
 
     [Fact]
+    public void Breathing_redraws_only_in_steps_of_half_a_pixel_on_its_beat_and_settles_at_rest()
+    {
+        var s = Figure(idle: true);
+        s.BlinkInterval = new FloatRange(1000f, 1000f); // no blink in the way
+        s.Seed = 11;
+        int changed = 0;
+        float last = 900f, biggest = 0f;
+        for (int frame = 0; frame < 4 * 60; frame++)
+        {
+            long v = SceneChanges.Version;
+            FrameLoop.Tick(Frame);
+            float height = new RecordingDrawContext().Capture(s).Quads.Single(q => q.Sprite!.Path.EndsWith("/body.svg")).Height;
+            if (SceneChanges.Version != v)
+            {
+                changed++;
+                biggest = MathF.Max(biggest, MathF.Abs(height - last));
+            }
+            else Assert.Equal(last, height, 4); // what is drawn moves only in a counted change
+            last = height;
+        }
+        // A breath of about 5.4 units each way over 3.6 s: a few dozen half-unit steps, not 240 frames.
+        Assert.InRange(changed, 10, Skeleton.BreathRate * 4);
+        Assert.InRange(biggest, 0.5f, 2f);
+
+        // At rest the breath runs out to the end of its exhale and holds; input starts it again.
+        IdleMotion.RestAfterSeconds = 1;
+        try
+        {
+            for (int frame = 0; frame < 5 * 60; frame++) FrameLoop.Tick(Frame);
+            long before = SceneChanges.Version;
+            for (int frame = 0; frame < 60; frame++) FrameLoop.Tick(Frame);
+            Assert.Equal(before, SceneChanges.Version);
+            Assert.Equal(900f, new RecordingDrawContext().Capture(s).Quads.Single(q => q.Sprite!.Path.EndsWith("/body.svg")).Height, 3);
+            IdleMotion.Wake();
+            for (int frame = 0; frame < 60; frame++) FrameLoop.Tick(Frame);
+            Assert.True(SceneChanges.Version > before + 1, "breathing did not start again after input");
+        }
+        finally { IdleMotion.RestAfterSeconds = 30; }
+    }
+
+    [Fact]
     public void Compose_flattens_the_shown_attachments_in_slot_order()
     {
         var s = Figure();

@@ -96,3 +96,88 @@ public class GameLauncherTests : IDisposable
         Assert.Contains(Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("'unlockedMessage'") && l.Text.Contains("oops"));
     }
 }
+
+public class GameLauncherProfileTests : IDisposable
+{
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("heartspin-run-");
+
+    public GameLauncherProfileTests()
+    {
+        LoadingSceneSteps.Reset();
+        GameNotice.Reset();
+    }
+
+    public void Dispose()
+    {
+        LoadingSceneSteps.Reset();
+        BootOptions.Reset();
+        AppPaths.ResetToDefault();
+        GameNotice.Reset();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        _dir.Delete(true);
+    }
+
+    private string Data => Path.Combine(_dir.FullName, "data");
+
+    private (int Code, string Err) Launch(string script, params string[] extra)
+    {
+        var file = Path.Combine(_dir.FullName, "play.txt");
+        File.WriteAllText(file, script);
+        var args = new[] { "--headless", "--data-dir", Data, "--play", file }.Concat(extra).ToArray();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var options = LaunchParser.Parse(args, output, error, out int code);
+        Assert.True(options != null, error.ToString());
+        code = GameLauncher.Run(options!, output, error);
+        return (code, error.ToString());
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_exits()
+    {
+        Directory.CreateDirectory(Data);
+        using (var held = DataFolderLock.TryAcquire(Data))
+        {
+            var (code, err) = Launch("wait 0.1");
+            Assert.Equal(GameLauncher.ExitFailed, code);
+            Assert.Contains("another copy of the game", err);
+            Assert.False(File.Exists(Path.Combine(Data, GameLauncher.ProfileFile)));
+        }
+        Assert.Equal(0, Launch("until 10 expect ButtonStart").Code);
+    }
+
+    [Theory]
+    [InlineData("corrupt", ProfileHealth.ProfileSetAsideKey)]
+    [InlineData("wrong type", ProfileHealth.ValueSetAsideKey)]
+    [InlineData("unparsable", ProfileHealth.ValueSetAsideKey)]
+    public void Saved_progress_that_cannot_be_read_is_told_on_screen_with_where_the_copy_is(string damage, string notice)
+    {
+        Directory.CreateDirectory(Data);
+        var db = Path.Combine(Data, GameLauncher.ProfileFile);
+        if (damage == "corrupt")
+        {
+            File.WriteAllBytes(db, Enumerable.Range(0, 8192).Select(i => (byte)(i * 31 + 7)).ToArray());
+        }
+        else
+        {
+            using (var s = new SqliteKeyValueStore(db))
+            {
+                s.SetInt("intro", 1);
+                s.SetInt("gold", 50000);
+                s.SetString("unlockedMessage", damage == "unparsable" ? "100101#5,oops" : "");
+            }
+            if (damage == "wrong type")
+            {
+                using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + db + ";Pooling=False");
+                c.Open();
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = "UPDATE kv SET value = '50000abc' WHERE key = 'gold'";
+                cmd.ExecuteNonQuery();
+            }
+        }
+        var (code, err) = Launch($"until 10 expect ButtonStart\nclick ButtonStart\nwait 1\nexpect {GameNotice.NodeName}_{notice}");
+        Assert.True(code == 0, err);
+        var copy = Assert.Single(Directory.GetFiles(Data, "profile.corrupt-*.db"));
+        Assert.Contains(GameNotice.Shown, t => t.Contains(copy));
+    }
+}

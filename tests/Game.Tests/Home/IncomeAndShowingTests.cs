@@ -92,7 +92,7 @@ public class IncomeAndShowingTests
     }
 
     [Fact]
-    public void A_dropped_offline_request_is_not_repeated_but_a_dropped_sign_in_is()
+    public void A_dropped_offline_request_is_made_again_at_a_later_showing_as_a_dropped_sign_in_is()
     {
         long clock = 1_750_000_000_000L;
         using var w = new HomeWorld(p => { p.LastGameTime = clock - 5 * 60_000L; p.LastSignDay = 0; }).Start();
@@ -102,7 +102,8 @@ public class IncomeAndShowingTests
         w.UI.OpenPage(2);            // the offline pop-up is refused while locked
         w.UI.Locked = false;
         w.UI.OpenPage(2);
-        Assert.Equal(new[] { "sign" }, w.Page.Pops);
+        w.UI.OpenPage(2);
+        Assert.Equal(new[] { "sign", "offline 5" }, w.Page.Pops);
         Assert.True(w.Page.OfflineChecked);
     }
 

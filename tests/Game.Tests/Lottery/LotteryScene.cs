@@ -19,7 +19,12 @@ public sealed class LotteryScene : IDisposable
     /// <summary>Takes a won key as the chapter page does, ending the delivery chain (its free stage clear is not played here).</summary>
     private sealed class KeyTaker : ChapterPage
     {
-        public override void OnReceiveKey() { if (UIController.Instance != null) UIController.Instance.Locked = false; }
+        public override void OnReceiveKey()
+        {
+            // The clear that would follow settles the owed key.
+            OwedRewards.RemoveFirst(OwedKind.Key);
+            if (UIController.Instance != null) UIController.Instance.Locked = false;
+        }
     }
 
     // The home page without its chapter scene: it dresses nobody and pays no minute income, so the

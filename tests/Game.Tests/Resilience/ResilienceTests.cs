@@ -124,6 +124,7 @@ public class ResilienceTests : IDisposable
         Localization.Instance = Localization.FromShippedFiles();
         Localization.Instance.Init();
         Log.ClearFileFailure();
+        GameNotice.Reset();
         CannotSaveNotice.Reset();
         CannotSaveNotice.Install();
         try { ShowOnce(host); }
@@ -131,6 +132,7 @@ public class ResilienceTests : IDisposable
         {
             Log.ClearFileFailure();
             CannotSaveNotice.Reset();
+            GameNotice.Reset();
             Localization.ResetInstance();
             PlayerData.Store = store;
         }
@@ -138,21 +140,20 @@ public class ResilienceTests : IDisposable
 
     private static void ShowOnce(HeadlessHost host)
     {
-        var banner = SceneManager.Persistent.Root.Find(CannotSaveNotice.NodeName + "/Banner")!;
         host.RunSeconds(0.5f);
-        Assert.False(banner.ActiveSelf);
+        Assert.False(GameNotice.IsOpen(CannotSaveNotice.Key));
 
         Log.ReportFileFailure("No space left on device");
         host.RunSeconds(0.1f);
-        Assert.True(banner.ActiveSelf);
+        Assert.True(GameNotice.IsOpen(CannotSaveNotice.Key));
         Assert.True(CannotSaveNotice.Shown);
-        Assert.Equal(Localization.Instance.GetValue(CannotSaveNotice.Key), NodeLookupText(banner));
-        host.RunSeconds(CannotSaveNotice.ShowSeconds + 0.5f);
-        Assert.False(banner.ActiveSelf);
+        var notice = SceneManager.Persistent.Root.Find(GameNotice.NodeName + "_" + CannotSaveNotice.Key)!;
+        Assert.Equal(Localization.Instance.GetValue(CannotSaveNotice.Key), NodeLookupText(notice));
+        Assert.Single(GameNotice.Shown, t => t == Localization.Instance.GetValue(CannotSaveNotice.Key));
         Log.ReportFileFailure("again");
         host.RunSeconds(0.5f);
-        Assert.False(banner.ActiveSelf);
+        Assert.Single(GameNotice.Shown, t => t == Localization.Instance.GetValue(CannotSaveNotice.Key));
     }
 
-    private static string NodeLookupText(Node banner) => banner.GetComponentInChildren<Label>()!.Text;
+    private static string NodeLookupText(Node notice) => notice.Find("Text")!.GetComponent<Label>()!.Text;
 }

@@ -21,7 +21,8 @@ public class StoryPanelTests
     [Fact]
     public void The_clear_story_of_a_question_stage_follows_its_question_scene_once()
     {
-        using var w = new HomeWorld(p => p.StoryId = 103).Start();
+        using var w = new HomeWorld().Start();
+        w.Player.StoryId = 103;
         w.UI.OnStartFaq(100001, 1);
         for (int step = 0; step < 3; step++)
         {
@@ -45,7 +46,8 @@ public class StoryPanelTests
     [InlineData(901, "901\t7\tstory_103_1\t2\t2\t0")]       // a line for an actor without a speech box
     public void A_story_that_cannot_be_shown_ends_at_once_and_frees_the_page(int id, string rows)
     {
-        using var w = new HomeWorld(p => p.StoryId = id).Start();
+        using var w = new HomeWorld().Start();
+        w.Player.StoryId = id;
         if (rows.Length > 0) ConfigTables.Instance.LoadStory(new TextAsset("broken_story.txt", rows));
         w.UI.OnStartStory(id);
         Assert.True(w.RunUntil(() => w.Count("EndStory") == 1, 2f));

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Heartspin.Engine;
+
+public sealed partial class DesktopHost
+{
+    // Benches read how many frames were really drawn and how big the managed heap grew from outside the
+    // process; with HEARTSPIN_FRAME_STATS set, one line a second goes to standard output.
+    private static readonly bool StatsWanted = Environment.GetEnvironmentVariable("HEARTSPIN_FRAME_STATS") is { Length: > 0 };
+    private readonly Stopwatch _statsClock = Stopwatch.StartNew();
+    private long _peakHeap;
+
+    // Loading a scene leaves much garbage and a grown heap behind; once the new scene has settled, one
+    // compacting collection gives the memory back instead of keeping it for the rest of the session.
+    private const double CompactAfterSeconds = 2.0;
+    private Scene? _settledScene;
+    private readonly Stopwatch _sinceScene = new();
+    private bool _compactPending;
+
+    private void CompactAfterLoading()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (scene != _settledScene)
+        {
+            _settledScene = scene;
+            _sinceScene.Restart();
+            _compactPending = scene != null;
+        }
+        if (!_compactPending || _sinceScene.Elapsed.TotalSeconds < CompactAfterSeconds) return;
+        _compactPending = false;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        SpriteRasterizer.TrimCaches();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    private void ReportStats()
+    {
+        CompactAfterLoading();
+        if (!StatsWanted || _statsClock.ElapsedMilliseconds < 1000) return;
+        _statsClock.Restart();
+        var info = GC.GetGCMemoryInfo();
+        _peakHeap = Math.Max(_peakHeap, info.HeapSizeBytes);
+        Console.Out.WriteLine(FormattableString.Invariant(
+            $"stats drawn={DrawnFrames} heap={info.HeapSizeBytes} peakheap={_peakHeap} committed={info.TotalCommittedBytes} managed={GC.GetTotalMemory(false)} textures={_ctx?.TextureBytes ?? 0} overdraw={_ctx?.Overdraw ?? 0:0.00}"));
+        Console.Out.Flush();
+    }
+}
