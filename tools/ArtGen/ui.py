@@ -50,9 +50,7 @@ def panel_header():
     w, h = 480, 96
     body = [rect(2, 8, w - 4, h - 10, 22, fill="#7A3E2C", opacity="0.16"),
             rect(2, 2, w - 4, h - 10, 22, fill=CORAL),
-            rect(12, 8, w - 24, 18, 9, fill="#FFFFFF", opacity="0.3"),
-            path("M24 %sH%s" % (n(h - 22), n(w - 24)), stroke="#FFFFFF", stroke_width="3", stroke_dasharray="2 10",
-                 stroke_linecap="round", opacity="0.6")]
+            rect(12, 8, w - 24, 18, 9, fill="#FFFFFF", opacity="0.3")]
     return doc(w, h, "".join(body), border=24)
 
 

@@ -52,6 +52,8 @@ public static class GameLauncher
             return ExitFailed;
         }
         AppPaths.DataDir = options.DataDir;
+        // The terminal stays quiet unless something goes wrong; the log file keeps every line.
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Log : LogLevel.Warning;
         AssetManager.PersistentDataPath = options.DataDir;
         try { Log.OpenFile(Path.Combine(options.DataDir, "log.txt")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

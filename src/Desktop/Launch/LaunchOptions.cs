@@ -14,6 +14,8 @@ public sealed record LaunchOptions
     public string? ScreenshotFile { get; init; }
     public IReadOnlyList<ProfileOverride> Overrides { get; init; } = Array.Empty<ProfileOverride>();
     public bool Debug { get; init; }
+    /// <summary>Print every log line to the console, not only warnings and errors (the log file always has them all).</summary>
+    public bool Verbose { get; init; }
     /// <summary>"zh_cn", "zh_tw" or "eng"; null keeps the stored (or the device's) language.</summary>
     public string? Language { get; init; }
     /// <summary>The asset server's address (empty: off), or null to keep the data folder's settings.json.</summary>

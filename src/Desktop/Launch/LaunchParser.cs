@@ -29,6 +29,7 @@ public static class LaunchParser
         var debug = new Option<bool>("--debug") { Description = "Debug mode on (the debug drawers show)" };
         var lang = new Option<string>("--lang") { HelpName = "zh_cn|zh_tw|eng", Description = "Language for this run" };
         lang.AcceptOnlyFromAmong(Languages);
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line to the console (by default only warnings and errors; log.txt keeps everything)" };
         var assetServer = new Option<string>("--asset-server") { HelpName = "URL", Description = "Asset server address for this run (\"\" turns it off); default: ServerBaseUrl in the data folder's settings.json, else off" };
         var timeService = new Option<string>("--time-service") { HelpName = "URL", Description = "Time service address for this run (\"\" turns it off); default: TimeServiceUrl in the data folder's settings.json, else off" };
         foreach (var o in new[] { assetServer, timeService })
@@ -45,7 +46,7 @@ public static class LaunchParser
                                    "An input script (--play) has one command a line: " + ScriptParser.Usage + ".\n" +
                                    "NAME is a node name or the end of its path (Panel/Ok); X Y are design units (720 x 1280, y up).")
         {
-            dataDir, headless, fast, play, screenshot, set, debug, lang, assetServer, timeService,
+            dataDir, headless, fast, play, screenshot, set, debug, lang, assetServer, timeService, verbose,
         };
 
         // Each --set takes exactly one value, so "--set a=1 b=2" is an error rather than a silent second key.
@@ -108,6 +109,7 @@ public static class LaunchParser
             Language = result.GetValue(lang),
             AssetServer = result.GetValue(assetServer),
             TimeService = result.GetValue(timeService),
+            Verbose = result.GetValue(verbose),
         };
     }
 

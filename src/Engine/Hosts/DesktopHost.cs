@@ -212,6 +212,15 @@ public sealed partial class DesktopHost : Host
         if (_ctx == null) return;
         var device = _game.GraphicsDevice;
         var pp = device.PresentationParameters;
+        if (!WholeFrameReady(pp))
+        {
+            // Nothing rather than a half frame: the window shows its plain colour until the first whole one.
+            var bar = Options.BarColor;
+            device.Clear(new Color(bar.R, bar.G, bar.B, 1f));
+            _forceDraw = true;
+            if (_drawPending) { _drawPending = false; FinishFrame(); }
+            return;
+        }
         RenderTo(pp.BackBufferWidth, pp.BackBufferHeight);
         _drawnVersion = SceneChanges.Version;
         _forceDraw = false;
@@ -221,6 +230,26 @@ public sealed partial class DesktopHost : Host
         if (DrawnFrames == 1) LogFirstFrame();
         if (_drawPending) { _drawPending = false; FinishFrame(); }
     }
+
+    private int _unreadyFrames;
+
+    /// <summary>
+    /// At start-up the window may still be taking its size (the back buffer not yet the window's) and the
+    /// first scene may not be there: a frame drawn then shows part of the scene in part of the window. A
+    /// few such frames are skipped; past that, frames are drawn whatever the window reports.
+    /// </summary>
+    private bool WholeFrameReady(PresentationParameters pp)
+    {
+        if (DrawnFrames > 0 || _unreadyFrames >= MaxUnreadyFrames) return true;
+        var b = _game.Window.ClientBounds;
+        bool sized = b.Width > 0 && b.Height > 0 && b.Width == pp.BackBufferWidth && b.Height == pp.BackBufferHeight;
+        if (sized && SceneManager.ActiveScene != null) return true;
+        _unreadyFrames++;
+        if (!sized && b.Width > 0 && b.Height > 0) _game.Resize(b.Width, b.Height);
+        return false;
+    }
+
+    private const int MaxUnreadyFrames = 60;
 
     /// <summary>The one start-up figure a player feels: how long the window stayed empty.</summary>
     private static void LogFirstFrame()

@@ -164,7 +164,7 @@ public class ChapterPage : BasePage
         if (!IsBuilt || UIController.Instance is { Locked: true }) return;
         AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
         ShowSelect(true);
-        _currItem?.UpdateProcess();
+        UpdateCards();
         _chapterLevel?.GetCurrentNode()?.HideButtonEffect();
     }
 
@@ -216,6 +216,16 @@ public class ChapterPage : BasePage
         bool complete = total > 0 && done >= total;
         m_ProgressBar?.SetActive(!complete);
         m_CompleteBadge?.SetActive(complete);
-        _currItem?.UpdateProcess();
+        UpdateCards();
+    }
+
+    /// <summary>
+    /// Every card, not only the one in the middle: the selector can be opened on any of them, and the one
+    /// in the middle is not known until the strip has been dragged.
+    /// </summary>
+    private void UpdateCards()
+    {
+        if (m_SelectContent == null) { _currItem?.UpdateProcess(); return; }
+        foreach (var item in m_SelectContent.GetComponentsInChildren<ChapterSelectItem>(true)) item.UpdateProcess();
     }
 }

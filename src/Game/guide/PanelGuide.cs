@@ -23,6 +23,8 @@ public class PanelGuide : Component
     public const float FadeSeconds = 0.25f;
     /// <summary>The longest a tab step waits for a running flow (a stage's reward) to end before it points anyway.</summary>
     public const float MaxFreeWait = 20f;
+    /// <summary>Step 14's line when the stage costs more gold than the player has.</summary>
+    public const string ShortOfGoldKey = "guide_short_of_gold";
 
     public static PanelGuide? Instance { get; set; }
     public PanelGuide() { Instance = this; }
@@ -102,6 +104,12 @@ public class PanelGuide : Component
         _lift?.Follow();
         if (_lift != null && m_LiftButton != null) PlaceOver(m_LiftButton.Node, _lift.WorldRect);
         if (_pointAt != null) FollowPoint();
+        if (_speechAbout == GuideTarget.StageNode && m_TextGroup is { ActiveSelf: true } box && !Tweens.IsTweening(box))
+        {
+            var before = box.AnchoredPosition;
+            PlaceSpeech(TargetRect(_speechAbout));
+            if (Vec2.Distance(before, box.AnchoredPosition) < 0.5f) box.AnchoredPosition = before;
+        }
         if (m_TapHint is { ActiveSelf: true } && m_TapHint.GetComponent<Label>() is { } hint)
             hint.Alpha = 0.55f + 0.45f * MathF.Sin((float)GameTime.Time * 4f);
     }
@@ -119,9 +127,32 @@ public class PanelGuide : Component
             Log.Warning("Guide has no step " + step);
             return;
         }
+        // The home page's zoom on a heroine trying on new clothes is a moment of its own: the tour waits for it.
+        if (MainPage.Instance is { IsDressing: true } home)
+        {
+            if (!_waitingForDressing)
+            {
+                _waitingForDressing = true;
+                Routines.Start(AfterDressing(home, param, reset));
+            }
+            return;
+        }
         Begin(param, reset);
         ShownStep = step;
         RunStep(info);
+    }
+
+    private bool _waitingForDressing;
+    private bool _overChapterPage;
+    /// <summary>What the bubble talks about: it keeps its place beside it while the page under it settles (the path scrolls).</summary>
+    private GuideTarget _speechAbout = GuideTarget.None;
+
+    private IEnumerator AfterDressing(MainPage home, object[]? param, bool reset)
+    {
+        // A zoom cut short (the page rebuilt) must not hold the tour back for good.
+        for (float waited = 0f; !home.IsDestroyed && home.IsDressing && waited < MaxFreeWait; waited += GameTime.DeltaTime) yield return null;
+        _waitingForDressing = false;
+        if (!IsDestroyed && !Locked) ShowGuide(param, reset);
     }
 
     public virtual void HideGuide()
@@ -235,12 +266,26 @@ public class PanelGuide : Component
                 m_MaskHole?.HideHole();
                 m_TextGroup?.SetActive(false);
                 break;
+            case 15:
+                // The bubble says what the shortfall tip says: one voice is enough.
+                TipsController.Instance?.ClearTips();
+                break;
             case 16:
                 ChapterPage.Instance?.CurrChapterLevel?.GetCurrentNode()?.HideButtonEffect();
                 break;
         }
         Action point = () => Point(info);
-        if (info.Speech != null) Speech(info.Speech, info.EndWait, TargetRect(info.Target), point);
+        var speech = info.Speech;
+        float endWait = info.EndWait;
+        // The stage the tour points at costs more than the purse holds: say so, and where more gold comes from.
+        if (step == 14 && StageNode() is { Config: { } stage } && stage.Cost > Player.Gold)
+        {
+            speech = ShortOfGoldKey;
+            endWait = 0.5f;
+        }
+        // The stage steps speak over the chapter page, whose header the bubble must leave in view.
+        _overChapterPage = info.Target == GuideTarget.StageNode;
+        if (speech != null) Speech(speech, endWait, info.Target, point);
         else point();
     }
 
@@ -252,8 +297,30 @@ public class PanelGuide : Component
         m_MaskHole?.HideHole();
         EmptyText();
         ShownStep = 6;
-        RunStep(GuideSteps.Get(6)!);
+        // Step 5's purchase plays out first, undimmed (the stage's clear, and a heroine trying on the
+        // clothes it brought); the line about gold follows on a settled screen.
+        m_TextGroup?.SetActive(false);
+        if (m_Fade != null) { Tweens.KillAll(m_Fade); m_Fade.Alpha = 0f; }
+        int run = _run;
+        Routines.Start(AfterPurchase(() =>
+        {
+            if (run != _run) return;
+            if (m_Fade != null) Tweens.To(() => m_Fade.Alpha, v => m_Fade.Alpha = v, 1f, FadeSeconds).SetTarget(m_Fade);
+            RunStep(GuideSteps.Get(6)!);
+        }));
     }
+
+    private static IEnumerator AfterPurchase(Action then)
+    {
+        yield return new WaitForSeconds(ChapterLevelNode.PurchasePause + 0.1f);
+        for (float waited = 0f; waited < MaxFreeWait; waited += GameTime.DeltaTime)
+        {
+            if (IsFree() && MainPage.Instance is not { IsDressing: true }) break;
+            yield return null;
+        }
+        then();
+    }
+
 
     private void Point(GuideStepInfo info)
     {
@@ -304,7 +371,8 @@ public class PanelGuide : Component
         Locked = true;
         var (key, wait) = GuideSteps.FollowUp[step];
         var target = step == 7 ? GuideTarget.SpinButton : GuideTarget.None;
-        Speech(key, wait, TargetRect(target), () =>
+        _overChapterPage = false;
+        Speech(key, wait, target, () =>
         {
             switch (step)
             {
@@ -377,23 +445,42 @@ public class PanelGuide : Component
     // ------------------------------------------------------------------ building blocks
 
     /// <summary>Opens the speech box, types the line and calls <paramref name="next"/> the end wait after its last character.</summary>
-    private void Speech(string key, float endWait, Rect? target, Action next)
+    private void Speech(string key, float endWait, GuideTarget about, Action next)
     {
         int run = _run;
+        _speechAbout = about;
+        var target = TargetRect(about);
         if (m_TextGroup == null || m_Text == null)
         {
             next();
             return;
         }
-        PlaceSpeech(target);
-        EmptyText();
         m_TapHint?.SetActive(false);
+        bool open = m_TextGroup.ActiveInHierarchy && m_TextGroup.Scale.Y >= 0.99f;
+        // The same line already on screen (a step shown again) is not typed a second time.
+        if (open && m_Text.Key == key && !m_Text.IsTyping && m_Text.GetComponent<Label>() is { Text.Length: > 0 })
+        {
+            MoveSpeech(target, true);
+            next();
+            return;
+        }
+        if (open)
+        {
+            // The box is up already: it glides to its new place and the next line replaces the last.
+            MoveSpeech(target, true);
+            m_Text.PartDelay = 0.05f;
+            m_Text.TypingText(key, () => { if (run == _run) next(); }, TypeSpeed, endWait);
+            return;
+        }
+        MoveSpeech(target, false);
+        EmptyText();
         m_TextGroup.KillTweens();
         m_TextGroup.Scale = new Vec2(1, 0);
         m_TextGroup.SetActive(true);
         m_TextGroup.TweenScale(Vec2.One, SpeechOpenSeconds).OnComplete(() =>
         {
             if (run != _run) return;
+            m_Text.PartDelay = 0.1f;
             m_Text.TypingText(key, () => { if (run == _run) next(); }, TypeSpeed, endWait);
         });
     }
@@ -533,12 +620,26 @@ public class PanelGuide : Component
         if (m_Text.GetComponent<Label>() is { } label) label.Text = "";
     }
 
+    private void MoveSpeech(Rect? target, bool glide)
+    {
+        if (m_TextGroup == null) return;
+        var from = m_TextGroup.AnchoredPosition;
+        PlaceSpeech(target);
+        if (!glide) return;
+        var to = m_TextGroup.AnchoredPosition;
+        if (Vec2.Distance(from, to) < 1f) return;
+        m_TextGroup.AnchoredPosition = from;
+        m_TextGroup.TweenAnchorPos(to, 0.3f).SetEase(Ease.OutQuad);
+    }
+
     /// <summary>The bubble sits just above the target when there is room, otherwise below it; with no target, a little above the middle.</summary>
     private void PlaceSpeech(Rect? target)
     {
         if (m_TextGroup == null) return;
         float half = m_TextGroup.Size.Y / 2;
-        float top = Node.LocalRect.YMax - MainSceneLayout.TopBarHeight - 16;
+        // Clear of the top bar, and of the chapter page's header (its progress is what the tour talks about).
+        float header = _overChapterPage ? ChapterPageLayout.HeaderHeight + 8 : 0;
+        float top = Node.LocalRect.YMax - MainSceneLayout.TopBarHeight - 16 - header;
         float y = 80;
         if (target is { } world)
         {
@@ -596,9 +697,24 @@ public class PanelGuide : Component
     private Rect? TargetRect(GuideTarget target) => target switch
     {
         GuideTarget.ChapterTab or GuideTarget.LotteryTab or GuideTarget.SpinButton => Fixed(target)?.WorldRect,
-        GuideTarget.StageNode => StageNode()?.Node.WorldRect,
+        GuideTarget.StageNode => StageNode() is { } stage ? ShownBounds(stage.Node) : null,
         _ => null,
     };
+
+    /// <summary>What a control shows on screen: its own rectangle with its name plate, price and badges.</summary>
+    private static Rect ShownBounds(Node node)
+    {
+        var r = node.WorldRect;
+        float x0 = r.X, y0 = r.Y, x1 = r.XMax, y1 = r.YMax;
+        foreach (var g in node.GetComponentsInChildren<Graphic>())
+        {
+            if (!g.Node.ActiveInHierarchy || g.Alpha <= 0f) continue;
+            var b = g.Node.WorldRect;
+            x0 = MathF.Min(x0, b.X); y0 = MathF.Min(y0, b.Y);
+            x1 = MathF.Max(x1, b.XMax); y1 = MathF.Max(y1, b.YMax);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
 
     // ------------------------------------------------------------------ waiting
 

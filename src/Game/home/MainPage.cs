@@ -80,7 +80,7 @@ public class MainPage : BasePage
         m_DataButton?.SetActive(Player.GuideStep == -1);
         int total = 0;
         foreach (var (_, actor) in Player.ActorProfile) total += actor.GoldPerMin;
-        m_GoldPer?.SetNumber(total, "/" + Localization.Instance.GetValue("ui_main_minute"), true);
+        m_GoldPer?.SetNumber(total, "/", "ui_main_minute", true);
         if (Player.GuideStep == 1)
         {
             UIController.Instance?.ShowGuide(null, true);
@@ -215,8 +215,12 @@ public class MainPage : BasePage
         if (StartCoroutine(ClothSequence(cloth, callback)) == null) callback?.Invoke();
     }
 
+    /// <summary>The page is zoomed on a heroine trying on new clothes (the tour waits for it to end).</summary>
+    public bool IsDressing { get; private set; }
+
     private IEnumerator ClothSequence(ConfigItem cloth, Action? callback)
     {
+        IsDressing = true;
         yield return new WaitForSeconds(1f);
         var view = CurrentChapter;
         var actor = view?.GetActor(cloth.BelongTo);
@@ -224,6 +228,7 @@ public class MainPage : BasePage
         {
             // Nobody here can wear it (it is stored already); the reward flow must still go on.
             Log.Warning("no actor to dress for cloth " + cloth.Id);
+            IsDressing = false;
             callback?.Invoke();
             yield break;
         }
@@ -247,6 +252,7 @@ public class MainPage : BasePage
         m_ChapterRoot.TweenScale(1f, 1.5f);
         m_ChapterRoot.TweenAnchorPos(Vec2.Zero, 1.5f).OnComplete(() => back = true);
         while (!back) yield return null;
+        IsDressing = false;
         callback?.Invoke();
     }
 
@@ -268,7 +274,13 @@ public class MainPage : BasePage
         else EndFaq();
     }
 
-    public virtual void StartStory(int id) => CurrentChapter?.StartStory(id);
+    public virtual void StartStory(int id)
+    {
+        // The page's own buttons would stand undimmed over the story and take no taps: they step aside
+        // until it ends (the end of a story brings them back with the question scene's).
+        if (CurrentChapter != null) m_DataButton?.SetActive(false);
+        CurrentChapter?.StartStory(id);
+    }
 
     public virtual void EndFaq()
     {

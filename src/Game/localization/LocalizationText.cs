@@ -11,7 +11,8 @@ namespace Heartspin;
 /// </summary>
 public class LocalizationText : Component
 {
-    private const float PartDelay = 0.5f;
+    /// <summary>The pause before each part is typed (0.5 s; a box that is already on screen may want less).</summary>
+    public float PartDelay { get; set; } = 0.5f;
 
     private Label? _text;
     private bool _inited;

@@ -380,6 +380,7 @@ public class LotteryPage : BasePage
                 SDKManager.CustomEvent("custom_lottery_ad_triple");
             }
             GameController.Instance?.AddItem(ItemTypes.Energy, 0, p.LotteryAdCount);
+            AdRefillFeedback.Play(m_ButtonLotteryAD, p.LotteryAdCount);
         }, () => TipsController.Instance?.ShowTip(TipType.ADFaild));
     }
 

@@ -59,6 +59,8 @@ public class AlbumPage : BasePage
         }
         var player = PlayerData.Instance;
         var tables = ConfigTables.Instance;
+        long latestTime = long.MinValue;
+        int latestActor = 1;
         foreach (var id in player.UnlockedMessage.Keys)
         {
             if (!tables.Messages.TryGetValue(id, out var cfg))
@@ -68,9 +70,11 @@ public class AlbumPage : BasePage
             }
             if (cfg.ChapterId != player.CurrChapter) continue;
             AddMessage(cfg, false, null);
+            if (player.UnlockedMessage[id] >= latestTime) (latestTime, latestActor) = (player.UnlockedMessage[id], cfg.ActorId);
         }
         ResetContent();
-        SwitchTabStatus(1, false);
+        // Open on whoever wrote last, not on a thread that may still be empty.
+        SwitchTabStatus(latestActor, false);
     }
 
     /// <summary>

@@ -27,7 +27,7 @@ public class IntroScene : Component
     public LocalizationText m_SpeakText = null!;
     public LocalizationText m_ActorName = null!;
     /// <summary>The heroines' pictures; heroine n is element n − 1.</summary>
-    public List<Image> m_Girls = new();
+    public List<BlurImage> m_Girls = new();
     public Node m_ButtonSkip = null!;
     /// <summary>Sharp scene pictures behind the blur, in story order (optional).</summary>
     public List<Image> m_Backdrops = new();
@@ -40,7 +40,7 @@ public class IntroScene : Component
     private int _currStep = 1;
     private SceneLoadOperation? _operation;
     private bool _lock;
-    private Image? _currGirl;
+    private BlurImage? _currGirl;
     private bool _entering;
     private int _backdrop = -1;
 
@@ -61,7 +61,7 @@ public class IntroScene : Component
     public SceneLoadOperation? Operation => _operation;
     public float BlurSize => m_BlurRenderer.GetFloat("_Size");
     /// <summary>The heroine's picture shown last.</summary>
-    public Image? CurrentGirl => _currGirl;
+    public BlurImage? CurrentGirl => _currGirl;
 
     protected override void Start()
     {
@@ -76,6 +76,7 @@ public class IntroScene : Component
         ShowBackdrop(0, false);
 
         LoadData();
+        DressGirls();
         _keys = Localization.Instance.GetKeyGroup(KeyPrefix);
         _currStep = 1;
         _lock = true;
@@ -175,7 +176,7 @@ public class IntroScene : Component
     /// Fades whoever is on screen out, then <paramref name="girl"/> in, so two heroines never stand there
     /// at once. The heroine already shown stays as she is.
     /// </summary>
-    private void CrossFadeTo(Image girl, Action then)
+    private void CrossFadeTo(BlurImage girl, Action then)
     {
         var others = m_Girls.Where(g => g != girl && g.Node.ActiveSelf && g.Alpha > 0f).ToList();
         _currGirl = girl;
@@ -203,13 +204,20 @@ public class IntroScene : Component
     {
         if (_entering) return;
         m_Speak.SetActive(true);
+        // The box appears with its line: half a second of an empty box reads as a hitch.
+        m_SpeakText.PartDelay = 0.15f;
         m_SpeakText.TypingText(key, () => _lock = false, 0.03f, 0.5f);
     }
 
     /// <summary>The full-screen tap: ignored while a line, a lid or a fade is still moving.</summary>
     public void OnContinueClick()
     {
-        if (_lock || _entering) return;
+        if (_entering) return;
+        if (_lock)
+        {
+            FinishReveal();
+            return;
+        }
         Log.Info("Lock=false, OnContinueClick");
         _currStep += 1;
         m_Speak.SetActive(false);
@@ -227,6 +235,33 @@ public class IntroScene : Component
         {
             StartCoroutine(NextStep(0.5f));
         }
+    }
+
+    /// <summary>
+    /// A tap while something is still coming in brings it to its end: the lids finish moving (and the
+    /// eyes finish opening), a heroine finishes fading in, or the line is shown whole. The next tap moves on.
+    /// </summary>
+    public void FinishReveal()
+    {
+        if (Tweens.IsTweening(m_MaskBottom) || Tweens.IsTweening(m_MaskTop))
+        {
+            if (_openEye) _time = _eyeAnimTime;
+            m_MaskTop.KillTweens(true);
+            m_MaskBottom.KillTweens(true);
+            return;
+        }
+        bool faded = false;
+        // Completing a fade-out starts the fade-in that follows it; finish that too.
+        for (int round = 0; round < 3; round++)
+        {
+            bool any = false;
+            foreach (var girl in m_Girls)
+                if (Tweens.KillAll(girl, true) > 0) any = true;
+            if (!any) break;
+            faded = true;
+        }
+        if (faded) return;
+        if (m_SpeakText.IsTyping) m_SpeakText.CancelTyping();
     }
 
     public void OnSkipClick()
@@ -323,7 +358,27 @@ public class IntroScene : Component
         _currGirl = girl;
     }
 
-    private void SetBlur(float value) => m_BlurRenderer.SetFloat("_Size", value);
+    /// <summary>
+    /// The heroines stand under the blur: they soften and sharpen with the view itself, so the eyes open
+    /// on all of it at once.
+    /// </summary>
+    private void SetBlur(float value)
+    {
+        m_BlurRenderer.SetFloat("_Size", value);
+        foreach (var girl in m_Girls) girl.Strength = value;
+    }
+
+    /// <summary>Each heroine as a bust in the clothes she has now (the first ones, for a new player).</summary>
+    private void DressGirls()
+    {
+        for (int i = 0; i < m_Girls.Count; i++)
+        {
+            if (ActorPortrait.For(i + 1) is not { } bust) continue;
+            m_Girls[i].Sprite = bust;
+            m_Girls[i].Prepare();
+        }
+        SetBlur(BlurSize);
+    }
 
     private static void SetMaskHeight(Node mask, float height) => mask.Size = new Vec2(mask.Size.X, height);
 }

@@ -9,6 +9,8 @@ namespace Heartspin;
 public static class IntroSceneLayout
 {
     public const int ActorCount = 3;
+    /// <summary>A heroine's bust on screen, in the shape of <see cref="ActorPortrait"/>'s pictures.</summary>
+    public static readonly Vec2 GirlSize = new(560, 560 * 900f * ActorPortrait.BustFraction / 400f);
     private static readonly Color4 Night = Color4.Hex("#1A0E14");
     // Closed eyes in daylight: a warm dark with a little of the light showing through.
     private static readonly Color4 Lid = Color4.Hex("#2B1219F8");
@@ -127,10 +129,11 @@ public static class IntroSceneLayout
         }
         for (int id = 1; id <= ActorCount; id++)
         {
-            var portrait = new Image { Sprite = Resources.LoadSprite($"art/actors/a{id}/portrait.svg"), PreserveAspect = true, RaycastTarget = false };
+            // Her bust is drawn when the scene starts (it needs the profile); she shares the view's blur.
+            var portrait = new BlurImage { Sprite = Resources.LoadSprite($"art/actors/a{id}/portrait.svg") };
             girls.Add(new Node("Girl" + id)
             {
-                new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(480, 640), new Vec2(0, 300)),
+                new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0), GirlSize, new Vec2(0, 236)),
                 portrait,
             });
             driver.m_Girls.Add(portrait);

@@ -9,7 +9,7 @@ namespace Heartspin;
 /// question per step; the player picks one of three answers, which moves her heart value and is written
 /// to the question log; she replies, and the next step follows until the last.
 /// </summary>
-public class PanelFaq : Component
+public partial class PanelFaq : Component
 {
     public enum FaqStatus
     {
@@ -34,16 +34,17 @@ public class PanelFaq : Component
         public override void OnEnter()
         {
             _faq.HideAnswers();
-            _faq.m_Question?.Hide();
+            // The reply stays in the bubble until the next question replaces it: no empty gap between lines.
+            if (!_faq.HasSpoken) _faq.m_Question?.Hide();
             _faq.Run(Ask());
         }
 
         private IEnumerator Ask()
         {
-            yield return new WaitForSeconds(1f);
+            yield return new WaitForSeconds(QuestionWait);
             if (_faq.Step == null) { _faq.Finish(); yield break; }
             var key = _faq.QuestionId + "_" + _faq.CurrentStep + "_q";
-            _faq.Speak(key, () => _faq.ChangeStatus(FaqStatus.ShowAnswer));
+            _faq.Speak(key, () => _faq.ChangeStatus(FaqStatus.ShowAnswer), QuestionEndWait);
         }
     }
 
@@ -81,6 +82,7 @@ public class PanelFaq : Component
             var type = HeartTypeOf(weights, index);
             _faq.LastHeartType = type;
             _faq.SetHeartValue(type, true);
+            _faq.ShowHeartChange((int)(GameSetting.Instance.BaseHeartValue * weight));
             _faq.Run(Complete());
             _faq.FlyHearts(index, (int)weight);
         }
@@ -105,7 +107,7 @@ public class PanelFaq : Component
         {
             yield return new WaitForSeconds(0.5f);
             _faq.Lock = false;
-            _faq.m_Question?.Hide();
+            // The question stays in the bubble until her reply replaces it.
             _faq.HideAnswers();
             _faq.ChangeStatus(FaqStatus.ConfirmAnswer);
         }
@@ -123,9 +125,9 @@ public class PanelFaq : Component
 
         private IEnumerator Reply()
         {
-            yield return new WaitForSeconds(0.5f);
+            yield return new WaitForSeconds(ReplyWait);
             var key = _faq.QuestionId + "_" + _faq.CurrentStep + "_r" + _faq.CurrentAnswer;
-            _faq.Speak(key, _faq.OnAnswerComplete);
+            _faq.Speak(key, _faq.OnAnswerComplete, 1f);
         }
     }
 
@@ -208,6 +210,7 @@ public class PanelFaq : Component
 
     public void Begin()
     {
+        HasSpoken = false;
         m_BlurBg?.SetActive(true);
         m_HeartGroup?.SetActive(true);
         SetHeartValue(FaqHeartType.Normal, false);
@@ -251,6 +254,7 @@ public class PanelFaq : Component
         int value = ActorId >= 1 && ActorId <= hearts.Count ? hearts[ActorId - 1] : 0;
         float fill = value / GameSetting.Instance.MaxHeartValue;
         m_HeartProgress.Node.KillTweens();
+        ShowHeartNumber(value);
         if (!useTween)
         {
             m_HeartProgress.FillAmount = fill;
@@ -327,10 +331,13 @@ public class PanelFaq : Component
     private void ShowAnswers() => m_Answers?.SetActive(true);
     private void HideAnswers() => m_Answers?.SetActive(false);
 
-    private void Speak(string key, Action onComplete)
+    private void Speak(string key, Action onComplete, float endWait)
     {
         if (m_Question == null) { onComplete(); return; }
-        m_Question.TypingText(key, onComplete, 0.03f, 1f);
+        // Once the bubble is up, the next line starts at once rather than blanking it first.
+        if (m_Question.m_Text != null) m_Question.m_Text.PartDelay = HasSpoken ? 0.05f : 0.3f;
+        HasSpoken = true;
+        m_Question.TypingText(key, onComplete, 0.03f, endWait);
     }
 
     private void Run(IEnumerator routine)

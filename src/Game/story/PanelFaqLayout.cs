@@ -45,9 +45,10 @@ public static class PanelFaqLayout
         var barEffect = ParticlePresets.Sparkle();
         barEffect.Looping = true;
         var actorName = new LocalizationText();
+        Label heartNumber, heartDelta;
         var heartGroup = new Node("HeartGroup")
         {
-            new Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(560, 130), new Vec2(0, -136)),
+            new Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(560, 130), new Vec2(0, -122)),
             new Node("NamePlate")
             {
                 new Place(new Vec2(0, 1), new Vec2(0, 1), new Vec2(0, 1), new Vec2(220, 52), new Vec2(60, 0)),
@@ -66,6 +67,16 @@ public static class PanelFaqLayout
                     new Label { Text = "ui_faq_heart", FontSize = 22, Color = Color4.White, Alignment = TextAnchor.MiddleRight, OutlineColor = Color4.Hex("#D9687F"), OutlineWidth = 2 },
                     new LocalizationText(),
                 },
+                new Node("HeartNumber")
+                {
+                    new Place(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Half, new Vec2(200, 40), new Vec2(0, 0)),
+                    (heartNumber = new Label { Text = "", FontSize = 26, Color = Color4.White, Alignment = TextAnchor.MiddleCenter, OutlineColor = Color4.Hex("#D9687F"), OutlineWidth = 2 }),
+                },
+                new Node("HeartDelta")
+                {
+                    new Place(new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), Vec2.Half, new Vec2(200, 50), new Vec2(0, -34)),
+                    (heartDelta = new Label { Text = "", FontSize = 40, Color = Color4.Hex("#FF5C7A"), Alignment = TextAnchor.MiddleCenter, OutlineColor = Color4.White, OutlineWidth = 3 }),
+                },
                 heartPoint,
                 new Node("HeartMax") { Place.At(0f, 0.5f, 10, 10), heartMax },
                 new Node("HeartMin") { Place.At(0f, 0.5f, 10, 10), heartMin },
@@ -77,12 +88,13 @@ public static class PanelFaqLayout
         var question = new PanelSpeak { m_Text = questionText };
         var questionNode = new Node("Question")
         {
-            new Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(640, 220), new Vec2(0, -280)),
+            // Between the heart bar and the top of her head (the figure's place keeps her head below it).
+            new Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(640, 196), new Vec2(0, -262)),
             question,
             new Image { SpritePath = "art/ui/bubble_left.svg", Type = ImageType.Sliced, RaycastTarget = false },
             new Node("Text")
             {
-                new Place(Vec2.Zero, Vec2.One, Vec2.Half, new Vec2(-70, -60), Vec2.Zero),
+                new Place(Vec2.Zero, Vec2.One, Vec2.Half, new Vec2(-70, -50), new Vec2(0, 4)),
                 new Label { Text = "", FontSize = 30, Color = Ink, Alignment = TextAnchor.MiddleLeft, Wrap = true, LineSpacing = 1.2f },
                 questionText,
             },
@@ -90,7 +102,8 @@ public static class PanelFaqLayout
 
         var answers = new Node("Answers")
         {
-            new Place(new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(640, 360), new Vec2(0, 150)),
+            // Over her legs only: the top answer stays below her hips.
+            new Place(new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(640, 320), new Vec2(0, 156)),
         };
         for (int i = 1; i <= 3; i++) answers.Add(BuildAnswer(panel, i));
 
@@ -106,6 +119,9 @@ public static class PanelFaqLayout
         panel.m_HeartMin = heartMin;
         panel.m_HeartNormal = heartNormal;
         panel.m_BarEffect = barEffect;
+        panel.m_HeartNumber = heartNumber;
+        panel.m_HeartDelta = heartDelta;
+        heartDelta.Node.SetActive(false);
         panel.m_FlyHeartPrefab = parent => FlyItemTemplate.Create(parent, 48f);
 
         var node = new Node("PanelFaq") { Place.Fill(), panel, blurBg, place, heartGroup, questionNode, answers };
@@ -126,7 +142,7 @@ public static class PanelFaqLayout
         };
         return new Node("Answer" + id)
         {
-            new Place(new Vec2(0, 1), new Vec2(1, 1), new Vec2(0.5f, 1), new Vec2(0, 104), new Vec2(0, -(id - 1) * 124)),
+            new Place(new Vec2(0, 1), new Vec2(1, 1), new Vec2(0.5f, 1), new Vec2(0, 96), new Vec2(0, -(id - 1) * 112)),
             new Image { Color = Color4.Clear },
             normal,
             pressed,

@@ -39,14 +39,16 @@ public static class PanelStoryLayout
         };
         var line = new LocalizationText();
         var speak = new PanelSpeak { m_Text = line };
-        var portraitPath = "art/actors/a" + actorId + "/portrait";
+        // A cut-out bust (drawn when the box first shows, in her clothes of the moment) standing behind the box.
+        var bust = new Image { PreserveAspect = true, RaycastTarget = false, Color = Color4.Clear };
         var portrait = new Node("Portrait")
         {
-            new Place(new Vec2(right ? 1f : 0f, 0f), new Vec2(right ? 1f : 0f, 0f), new Vec2(right ? 1f : 0f, 0f), new Vec2(450, 600),
-                new Vec2(right ? -10 : 10, 330)),
+            new Place(new Vec2(right ? 1f : 0f, 0f), new Vec2(right ? 1f : 0f, 0f), new Vec2(right ? 1f : 0f, 0f), new Vec2(440, 495),
+                new Vec2(right ? -20 : 20, 420)),
+            bust,
         };
-        if (ArtLoad.Find(portraitPath) is { } sprite) portrait.Add(new Image { Sprite = sprite, PreserveAspect = true, RaycastTarget = false });
-        else portrait.Add(new Image { Color = colour.WithAlpha(0.0f), RaycastTarget = false });
+        speak.m_Portrait = bust;
+        speak.m_ActorId = actorId;
 
         var name = new Label { Text = "ui_actor_name_" + actorId, FontSize = 30, Color = Color4.White, Alignment = TextAnchor.MiddleCenter };
         return AddTo(new Node("Speaker" + actorId)

@@ -13,6 +13,8 @@ public static class MainSceneLayout
     public const float TopBarHeight = 124f;
     public const float TabBarHeight = 150f;
     public const float TabWidth = 180f;
+    /// <summary>Height of the tab labels' centre above the bar's bottom.</summary>
+    public const float TabLabelY = 42f;
 
     private static readonly string[] TabNames = { "TabLottery", "TabChapter", "TabHome", "TabMessage" };
     private static readonly string[] TabIcons = { "art/ui/tab_lottery.svg", "art/ui/tab_chapter.svg", "art/ui/tab_home.svg", "art/ui/tab_message.svg" };
@@ -68,6 +70,8 @@ public static class MainSceneLayout
         ui.m_Debug.Add(DebugDrawerRows.Build(debugMain.m_Drawer!));
         root.Add(ui);
         root.Add(new KeyboardShortcuts());
+        root.Add(new ChapterCelebration());
+        root.Add(new BoardBuffTip());
     }
 
     /// <summary>The pictures the pages pick per heroine and per stage reward, from the shipped art.</summary>
@@ -132,8 +136,40 @@ public static class MainSceneLayout
         for (int i = 0; i < 3; i++)
             menu.Add(new Node("Line" + i) { At(0.5f, 0.5f, 40, 7, 0, 10 - i * 13), new Image { Sprite = UiArt.Sliced("art/ui/slider_fill.svg"), Type = ImageType.Sliced, Color = White, RaycastTarget = false } });
         currency = new Currency { m_Gold = gold, m_Energy = energy };
+        var c = currency;
+        AddPlusButton(bar.Find("CurrencyBar/Gold")!, "ButtonAddGold", c.OnAddGold);
+        AddPlusButton(bar.Find("CurrencyBar/Energy")!, "ButtonAddEnergy", c.OnAddEnergy);
+        currency.m_Extra = AddExtraBadge(bar.Find("CurrencyBar/Energy")!);
         bar.Add(currency);
         return bar;
+    }
+
+    /// <summary>The "+" is painted on the pill; this takes its presses.</summary>
+    private static void AddPlusButton(Node pill, string name, Action onClick)
+    {
+        var button = new Button { Transition = SelectionTransition.None };
+        button.OnClick += onClick;
+        pill.Add(new Node(name)
+        {
+            new Place(new Vec2(1, 0.5f), new Vec2(1, 0.5f), Vec2.Half, new Vec2(72, 72), new Vec2(-30, 2)),
+            new Image { Color = Color4.Clear },
+            button,
+        });
+    }
+
+    /// <summary>A small chip under the energy counter for the energy above the cap.</summary>
+    private static Label AddExtraBadge(Node pill)
+    {
+        var label = new Label { Text = "", FontSize = 22, Color = White, Alignment = TextAnchor.MiddleCenter, Wrap = false, AutoShrink = true, MinFontSize = 14 };
+        var chip = new Node("TopEnergyExtra")
+        {
+            new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), Vec2.Half, new Vec2(76, 30), new Vec2(-4, -6)),
+            new Image { Sprite = UiArt.Sliced("art/ui/slider_fill.svg"), Type = ImageType.Sliced, Color = Color4.Hex("#FFB547"), RaycastTarget = false },
+            new Node("Text") { Place.Fill(), label },
+        };
+        chip.SetActive(false);
+        pill.Add(chip);
+        return label;
     }
 
     private static Node CurrencyPill(string name, string icon, string textName, float left, out TextTween counter)
@@ -187,14 +223,15 @@ public static class MainSceneLayout
                 new Node("Normal")
                 {
                     Place.Fill(),
-                    Picture("Icon", TabIcons[i], At(0.5f, 0.5f, 76, 76, 0, 16)),
-                    new Node("Label") { At(0.5f, 0f, TabWidth - 12, 40, 0, 28), Text("Text", TabKeys[i], 26, SoftInk) },
+                    Picture("Icon", TabIcons[i], At(0.5f, 0.5f, 72, 72, 0, 22)),
+                    new Node("Label") { At(0.5f, 0f, TabWidth - 20, 36, 0, TabLabelY), Text("Text", TabKeys[i], 26, SoftInk) },
                 },
                 new Node("Selected")
                 {
                     Place.Fill(),
-                    Picture("Icon", TabIcons[i], At(0.5f, 0.5f, 84, 84, 0, 16)),
-                    new Node("Label") { At(0.5f, 0f, TabWidth - 12, 40, 0, 28), Text("Text", TabKeys[i], 28, White) },
+                    Picture("Icon", TabIcons[i], At(0.5f, 0.5f, 78, 78, 0, 22)),
+                    // Inside the highlight with room to spare: its rounded foot starts about 20 above the bar's bottom.
+                    new Node("Label") { At(0.5f, 0f, TabWidth - 28, 36, 0, TabLabelY), Text("Text", TabKeys[i], 28, White) },
                 },
                 new Node("RedPoint") { At(0.5f, 0.5f, 32, 32, 42, 44), new Image { Sprite = UiArt.Get("art/ui/badge.svg"), RaycastTarget = false }, badge },
             };
@@ -238,6 +275,11 @@ public static class MainSceneLayout
         pops.Add(PopSignLayout.Build(layer));
         pops.Add(PopOfflineLayout.Build(layer));
         pops.Add(PopShopLayout.Build(layer));
+        pops.Add(PopQuit.Build(layer));
+        pops.Add(PopChapterComplete.Build(layer));
+        var close = layer.Find("ButtonClosePop")!;
+        close.SetAsLastSibling();
+        close.AddComponent<PopCloseCorner>();
         return layer;
     }
 }

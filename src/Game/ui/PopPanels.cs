@@ -160,8 +160,10 @@ internal static class PopPanels
                     new Image { Sprite = UiArt.Sliced("art/ui/slider_bg.svg"), Type = ImageType.Sliced, RaycastTarget = false },
                     (fill = new Node("Fill")
                     {
-                        new Place(Vec2.Zero, Vec2.One, Vec2.Half, Vec2.Zero, Vec2.Zero),
-                        new Image { Sprite = UiArt.Sliced("art/ui/slider_fill.svg"), Type = ImageType.Sliced, Color = Color4.Hex("#FF9C8C"), RaycastTarget = false },
+                        // The whole pill, uncovered from the left as the value grows: its rounded left end
+                        // is the picture's own (a sliced end squeezed to the bar's height shows a notch).
+                        new Place(Vec2.Zero, Vec2.One, Vec2.Half, new Vec2(0, -8), Vec2.Zero),
+                        new Image { Sprite = UiArt.Get("art/ui/slider_fill.svg"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, Color = Color4.Hex("#FF9C8C"), RaycastTarget = false },
                     }),
                 }),
                 (knob = new Node("Knob")
@@ -172,7 +174,7 @@ internal static class PopPanels
             },
         };
         slider.Track = track;
-        slider.FillRect = fill;
+        slider.FillImage = fill.GetComponent<Image>();
         slider.Knob = knob;
         slider.Value = 100;
         percent = row.Find("Label/Percent")!.GetComponent<Label>()!;

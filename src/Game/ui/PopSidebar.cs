@@ -45,7 +45,7 @@ public class PopSidebar : BasePop
         foreach (var entry in m_Buttons) entry.GetChild(0)?.SetActive(entry == trans);
     }
 
-    /// <summary>Closes the side bar, then: 1 settings, 2 chapter selection, 3 shop, 4 sign-in, 5 contact, 6 quit; anything else only closes.</summary>
+    /// <summary>Closes the side bar, then: 1 settings, 2 chapter selection, 3 shop, 4 sign-in, 5 contact, 6 quit (after a confirmation); anything else only closes.</summary>
     public void OpenPanel(int type)
     {
         var ui = UIController.Instance;
@@ -61,7 +61,7 @@ public class PopSidebar : BasePop
                 case 3: ui.OpenPop("PopShop"); break;
                 case 4: ui.OpenPop("PopSign"); break;
                 case 5: ui.OpenPop<PopContact>(); break;
-                case 6: Device.Quit(); break;
+                case 6: ui.OpenPop<PopQuit>(); break;
             }
         });
     }

@@ -10,10 +10,45 @@ public class TextTween : Component
     private Tween? _count;
     private string? _shown, _shownSuffix;
     private long _shownWhole;
+    private string? _unitKey, _unitLead;
+    private bool _listening;
 
     public Label? Text { get => _text; set => _text = value; }
 
     public void SetNumber(float num, string prefix = "", bool tween = true)
+    {
+        _unitKey = null;
+        Count(num, prefix, tween);
+    }
+
+    /// <summary>
+    /// Counts to <paramref name="num"/> followed by <paramref name="lead"/> and the text of
+    /// <paramref name="unitKey"/> ("26/min"); a change of language rewrites the unit at once.
+    /// </summary>
+    public void SetNumber(float num, string lead, string unitKey, bool tween = true)
+    {
+        _unitKey = unitKey;
+        _unitLead = lead;
+        if (!_listening)
+        {
+            _listening = true;
+            Localization.OnLanguageChanged += OnLanguageChanged;
+        }
+        Count(num, lead + Localization.Instance.GetValue(unitKey), tween);
+    }
+
+    private void OnLanguageChanged(LocalizationType _)
+    {
+        if (_unitKey != null) Count(_new, _unitLead + Localization.Instance.GetValue(_unitKey), false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listening) Localization.OnLanguageChanged -= OnLanguageChanged;
+        _listening = false;
+    }
+
+    private void Count(float num, string prefix, bool tween)
     {
         _text ??= Node.GetComponent<Label>();
         _new = num;

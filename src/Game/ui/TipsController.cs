@@ -14,7 +14,23 @@ public class TipsController : Component
     protected override void Awake() { Instance = this; }
     protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
+    /// <summary>Takes down the tips on screen (another voice is about to say the same).</summary>
+    public void ClearTips()
+    {
+        for (int i = Node.ChildCount - 1; i >= 0; i--)
+            if (Node.GetChild(i) is { } tip && tip.GetComponent<Tips>() != null) tip.Destroy();
+    }
+
     /// <summary>Shows the text of <paramref name="key"/> (or the text itself when it is no key) formatted with <paramref name="param"/>.</summary>
+    /// <summary>A tip with more to read: it stands still for <paramref name="hold"/> seconds before it rises away.</summary>
+    public void ShowLongTip(string key, float hold)
+    {
+        var tip = m_TipPrefab();
+        Node.Add(tip);
+        if (tip.GetComponent<Tips>() is { } tips) tips.Init(key, null, hold);
+        else tip.Destroy();
+    }
+
     public virtual void ShowTip(string key, string[]? param = null)
     {
         var tip = m_TipPrefab();

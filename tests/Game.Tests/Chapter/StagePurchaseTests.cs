@@ -96,6 +96,8 @@ public class StagePurchaseTests : IDisposable
         Assert.Null(_s.Path.GetCurrentNode());
         Assert.Null(_s.Find("ButtonBuy"));
         Assert.Equal("12/12", _s.Page.m_TxtProgress!.Text);
+        // The chapter's card in the selector, built when the page first showed 11 of 12, follows too.
+        Assert.Equal("12/12", _s.Page.m_SelectContent.Find("ChapterCard1")!.GetComponent<ChapterSelectItem>()!.m_TxtProcess!.Text);
         _s.Run(2f);
         Assert.Equal(new[] { "faq 300002 1" }, _s.Home.Calls);
 

@@ -82,12 +82,19 @@ public class LaunchParserTests : IDisposable
     }
 
     [Fact]
+    public void The_console_shows_every_line_only_when_verbose()
+    {
+        Assert.False(Parse("").Options!.Verbose);
+        Assert.True(Parse("--verbose").Options!.Verbose);
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
         var (o, code, output, _) = Parse("--help");
         Assert.Null(o);
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--headless", "--fast", "--play", "--screenshot", "--set", "--debug", "--lang" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--fast", "--play", "--screenshot", "--set", "--debug", "--lang", "--verbose" })
             Assert.Contains(option, output);
     }
 

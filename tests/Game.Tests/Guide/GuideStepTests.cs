@@ -153,6 +153,6 @@ public class GuideStepTests
         // Stage 4 costs more than a new player holds at this point: the tour sends the player to the board.
         Assert.True(w.Host.RunUntil(() => Waits(w, GuideTarget.LotteryTab), 20f));
         Assert.Equal(15, GuideWorld.Player.GuideStep);
-        Assert.Equal(new[] { "guide_14" }, w.Lines);
+        Assert.Equal(new[] { PanelGuide.ShortOfGoldKey, "guide_14" }, w.Lines);
     }
 }

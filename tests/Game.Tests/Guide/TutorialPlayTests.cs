@@ -12,7 +12,10 @@ public class TutorialPlayTests
         Assert.True(w.PlayUntil(() => w.Settled), "the tour stopped at step " + GuideWorld.Player.GuideStep + "; steps " + string.Join(",", w.Steps));
 
         Assert.Equal(EveryStep, w.Steps);
-        Assert.Equal(Enumerable.Range(1, 16).Select(i => "guide_" + i), w.Lines);
+        // Before the stage it cannot afford, the tour says that gold has run short and where more comes from.
+        var lines = Enumerable.Range(1, 16).Select(i => "guide_" + i).ToList();
+        lines.Insert(13, PanelGuide.ShortOfGoldKey);
+        Assert.Equal(lines, w.Lines);
         // Four stages bought, each once: a press on a highlighted stage buys through the guide only.
         Assert.Equal(5, GuideWorld.Player.Stage);
         Assert.Empty(w.Warnings);

@@ -84,13 +84,23 @@ public sealed class AlbumPictureTests : IDisposable
         _w.Unlock(200102);
         _w.Player.Energy = 30;
         _w.Start();
+        // The page opens on the latest sender (heroine 2); the picture bought is in heroine 1's thread.
+        Assert.Equal(2, _w.Page.CurrActor);
+        _w.Page.SwitchTabStatus(1, false);
         Tap(Preview(1, 100105));
         _w.Host.Click(_w.UnlockPop.Node.Find("ButtonBuy")!);
         _w.Host.RunSeconds(0.2f);
 
         Assert.Equal(20, _w.Player.Energy);
         Assert.Equal("130003", _w.Store.GetString("buyedAlbum"));
+        // The bought picture is revealed in the pop-up, which then closes by itself; a second press buys nothing.
+        Assert.True(_w.UnlockPop.Revealing);
+        _w.UnlockPop.OnConfirm();
+        _w.Host.RunSeconds(0.4f);
+        Assert.EndsWith("_preview.svg", _w.UnlockPop.m_Picture!.Sprite!.Path);
+        _w.Host.RunSeconds(2f);
         Assert.False(_w.UnlockPop.Node.ActiveSelf);
+        Assert.Equal(20, _w.Player.Energy);
         Assert.Equal(AlbumPictureType.Preview, Preview(1, 100105).State);
         Assert.False(Preview(1, 100105).m_Locker.ActiveSelf);
         // Heroine 2's preview of the same picture catches up when her thread is next rebuilt.

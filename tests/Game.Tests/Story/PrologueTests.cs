@@ -68,7 +68,7 @@ public sealed class PrologueTests : IDisposable
     private int HeroinesOnScreen() => _intro.m_Girls.Count(g => g.Node.ActiveInHierarchy && g.Alpha > 0.01f);
 
     [Fact]
-    public void The_lines_are_the_prologue_keys_in_table_order_and_a_tap_while_typing_is_ignored()
+    public void The_lines_are_the_prologue_keys_in_table_order_and_a_tap_while_typing_shows_the_whole_line()
     {
         Start(ShippedActors);
         Assert.Equal(15, _intro.Keys.Count);
@@ -81,6 +81,8 @@ public sealed class PrologueTests : IDisposable
         _host.Click(Find("TapCatcher"));
         _host.Step();
         Assert.Equal(1, _intro.CurrStep);
+        Assert.False(_intro.Locked);
+        Assert.Equal("x0", _intro.m_SpeakText.GetComponent<Label>()!.Text);
 
         TapWhenReady();
         Assert.Equal(2, _intro.CurrStep);
@@ -126,6 +128,34 @@ public sealed class PrologueTests : IDisposable
         Assert.Equal(4.5f, _intro.BlurSize);
         Assert.True(_host.RunUntil(() => !_intro.Locked, 10f));
         Assert.Equal(500f, _intro.m_MaskTop.Size.Y, 1);
+    }
+
+    [Fact]
+    public void A_tap_during_a_reveal_finishes_it_and_the_heroines_share_the_views_blur()
+    {
+        Start(ShippedActors);
+        PlayTo(4);
+        TapWhenReady();
+        _host.RunSeconds(0.8f);
+        Assert.True(_intro.m_MaskBottom.Size.Y > 600f, "the lids should still be opening");
+        Assert.Equal(_intro.BlurSize, _intro.m_Girls[0].Strength);
+        _host.Click(Find("TapCatcher"));
+        _host.Step();
+        Assert.Equal(570f, _intro.m_MaskBottom.Size.Y, 1);
+        Assert.Equal(5, _intro.CurrStep);
+
+        // The full eye-opening: one tap opens the eyes, and the heroine is sharp with the view.
+        PlayTo(7);
+        TapWhenReady();
+        Assert.True(_host.RunUntil(() => _intro.OpeningEyes, 5f));
+        _host.Step();
+        Assert.True(_intro.m_Girls[0].Strength > 0f);
+        _host.Click(Find("TapCatcher"));
+        _host.RunFrames(2);
+        Assert.False(_intro.OpeningEyes);
+        Assert.Equal(0f, _intro.m_Girls[0].Strength);
+        Assert.False(_intro.m_MaskGroup.ActiveSelf);
+        Assert.Equal(8, _intro.CurrStep);
     }
 
     [Fact]

@@ -214,7 +214,7 @@ public class MainSceneTests
     }
 
     [Fact]
-    public void The_side_bar_leads_to_chapter_selection_to_shop_and_sign_in_and_quits()
+    public void The_side_bar_leads_to_chapter_selection_to_shop_and_sign_in_and_quits_after_asking()
     {
         using var f = new MainSceneFixture();
         OpenSideBar(f);
@@ -236,11 +236,23 @@ public class MainSceneTests
 
         f.UI.ClosePop();
         f.Seconds(0.3f);
+        // Quitting asks first: cancel keeps the game, confirm closes it.
         OpenSideBar(f);
         f.Click("SidebarQuit");
-        f.Seconds(0.25f);
-        Assert.Equal(1, f.Quits);
+        f.Seconds(0.5f);
+        Assert.Equal(0, f.Quits);
+        Assert.IsType<PopQuit>(f.UI.CurrentPop);
+        Assert.Equal("Leave the café for now?", f.UI.CurrentPop!.Node.FindDeep("Question")!.GetComponent<Label>()!.Text);
+        f.Click("ButtonQuitCancel");
+        f.Seconds(0.3f);
+        Assert.Equal(0, f.Quits);
         Assert.False(f.UI.m_PopBase.ActiveSelf);
+
+        OpenSideBar(f);
+        f.Click("SidebarQuit");
+        f.Seconds(0.5f);
+        f.Click("ButtonQuitConfirm");
+        Assert.Equal(1, f.Quits);
     }
 
     [Fact]
