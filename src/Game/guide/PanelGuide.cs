@@ -299,13 +299,14 @@ public class PanelGuide : Component
         ShownStep = 6;
         // Step 5's purchase plays out first, undimmed (the stage's clear, and a heroine trying on the
         // clothes it brought); the line about gold follows on a settled screen.
+        // Stepped aside, not only faded out: the purchase's own scenes take the player's taps meanwhile.
         m_TextGroup?.SetActive(false);
-        if (m_Fade != null) { Tweens.KillAll(m_Fade); m_Fade.Alpha = 0f; }
+        StepAside(true);
         int run = _run;
         Routines.Start(AfterPurchase(() =>
         {
             if (run != _run) return;
-            if (m_Fade != null) Tweens.To(() => m_Fade.Alpha, v => m_Fade.Alpha = v, 1f, FadeSeconds).SetTarget(m_Fade);
+            StepAside(false);
             RunStep(GuideSteps.Get(6)!);
         }));
     }
