@@ -13,5 +13,6 @@ public static class Program
         if (args.Contains("idle")) IdleBench.Run(args);
         if (args.Contains("memory")) MemoryBench.Run(args);
         if (args.Contains("bare-window")) BareWindow.Start();
+        if (args.Contains("monkey")) Environment.ExitCode = MonkeyBench.Run(args);
     }
 }

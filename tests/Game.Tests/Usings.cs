@@ -1,2 +1,3 @@
 global using Xunit;
 global using Heartspin;
+global using Heartspin.ContentTools;

@@ -61,6 +61,8 @@ def collect():
     import cafe
     files.update(cafe.all_files())
     files.update(app_icon.all_files())
+    import chapter2
+    files.update(chapter2.all_files())
     import chapter3
     files.update(chapter3.all_files(files))
     return files

@@ -24,6 +24,16 @@ public static class FrameLoop
     /// <summary>Runs one frame of game logic, <paramref name="seconds"/> of real time after the last one.</summary>
     public static void Tick(float seconds)
     {
+        InTick = true;
+        try { TickFrame(seconds); }
+        finally { InTick = false; }
+    }
+
+    /// <summary>Whether a frame's game logic is running now.</summary>
+    public static bool InTick { get; private set; }
+
+    private static void TickFrame(float seconds)
+    {
         GameTime.Advance(seconds);
         _step.Clear();
         _step.AddRange(_active);
@@ -33,6 +43,7 @@ public static class FrameLoop
             c.Started = true;
             Lifecycle.Safe(c, c.Start, "Start");
         }
+        SceneManager.FrameStarted();
         foreach (var c in _step)
             if (c.EnabledCalled && c.Started) Run(c, late: false);
         Routines.Update();

@@ -16,6 +16,13 @@ public sealed class Scene
     /// <summary>A scene is live from its activation until it is unloaded; only live scenes run and draw.</summary>
     public bool IsLive { get; private set; }
 
+    /// <summary>
+    /// True from the moment a scene comes up in the middle of a frame (a scene change, a finished
+    /// background load) until the next frame has started its components. Meanwhile it takes no pointer:
+    /// what its Start hides (pop-up layers, guide overlays, skip buttons) is still up.
+    /// </summary>
+    public bool AwaitsFirstFrame { get; internal set; }
+
     internal void SetLive(bool live)
     {
         if (IsLive == live) return;

@@ -60,6 +60,7 @@ public static class SceneManager
     {
         var old = ActiveScene;
         ActiveScene = scene;
+        scene.AwaitsFirstFrame = FrameLoop.InTick;
         old?.SetLive(false);
         scene.SetLive(true);
         SceneActivated?.Invoke(scene);
@@ -86,6 +87,12 @@ public static class SceneManager
             op.IsDone = true;
             op.RaiseCompleted();
         }
+    }
+
+    /// <summary>Every live scene's components have now had their Start (called each frame after the Starts).</summary>
+    internal static void FrameStarted()
+    {
+        if (ActiveScene != null) ActiveScene.AwaitsFirstFrame = false;
     }
 
     internal static void Reset()

@@ -176,6 +176,9 @@ public sealed partial class DesktopHost : Host
         if (_inputThisFrame) IdleMotion.Wake();
         // Input alone draws nothing: what it changes on screen (hover, presses, typing) counts as a change.
         bool changed = SceneChanges.Version != _drawnVersion || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
+        // A scene that came up this frame has not run its Start: what that hides (pop-up layers,
+        // overlays) would flash up for a frame. The last frame stays on screen one frame longer instead.
+        if (SceneManager.ActiveScene is { AwaitsFirstFrame: true }) changed = false;
         _inputThisFrame = false;
         if (!changed || _minimized)
         {

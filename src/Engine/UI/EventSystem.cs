@@ -211,7 +211,8 @@ public static partial class EventSystem
     private static void Walk(Vec2 point, bool stopAtFirst)
     {
         _roots.Clear();
-        foreach (var r in SceneManager.LiveRoots()) _roots.Add(r);
+        foreach (var r in SceneManager.LiveRoots())
+            if (r.Scene is not { AwaitsFirstFrame: true }) _roots.Add(r);
         for (int i = _roots.Count - 1; i >= 0; i--)
             if (WalkNode(_roots[i], point, stopAtFirst) && stopAtFirst) break;
         _roots.Clear();

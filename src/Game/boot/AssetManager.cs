@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Heartspin.Engine;
 
@@ -111,16 +112,22 @@ public sealed class AssetManager
         return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
+    /// <summary>The resource name of a chapter's view template ("Chapter/chapter_2/chapter_2").</summary>
+    public static string ChapterPrefabPathOf(int id) => $"Chapter/chapter_{id.ToString(CultureInfo.InvariantCulture)}/chapter_{id.ToString(CultureInfo.InvariantCulture)}";
+
+    /// <summary>The resource name of a chapter's path template ("Chapter/chapter_2/chapter_2_level").</summary>
+    public static string ChapterLevelPrefabPathOf(int id) => ChapterPrefabPathOf(id) + "_level";
+
     public Func<Node>? GetChapterPrefab(int id)
     {
-        if (id == 1 && Prefabs.TryGetValue(ChapterPrefabPath, out var prefab)) return prefab;
+        if (Prefabs.TryGetValue(ChapterPrefabPathOf(id), out var prefab)) return prefab;
         Log.Error("Cannot Find Chapter Prefab=" + id);
         return null;
     }
 
     public Func<Node>? GetChapterLevelPrefab(int id)
     {
-        if (id == 1 && Prefabs.TryGetValue(ChapterLevelPrefabPath, out var prefab)) return prefab;
+        if (Prefabs.TryGetValue(ChapterLevelPrefabPathOf(id), out var prefab)) return prefab;
         Log.Error("Cannor find Chapter Level Prefab=" + id);
         return null;
     }
@@ -133,9 +140,19 @@ public sealed class AssetManager
         _ => $"art/album/{pictureId}_preview.svg",
     };
 
-    /// <summary>An album picture, or null when the game ships none. Every chapter's pictures share one folder.</summary>
+    /// <summary>
+    /// Where a chapter's album picture lives: its chapter's own folder (art/chapter_&lt;c&gt;/album/) when it
+    /// has one there, else the shared art/album/ folder the first chapter's pictures are in.
+    /// </summary>
+    public static string AlbumPicturePath(int chapterId, int pictureId, AlbumPictureType type)
+    {
+        var own = "art/chapter_" + chapterId.ToString(CultureInfo.InvariantCulture) + "/album/" + AlbumPicturePath(pictureId, type)["art/album/".Length..];
+        return Resources.Exists(own) ? own : AlbumPicturePath(pictureId, type);
+    }
+
+    /// <summary>An album picture, or null when the game ships none.</summary>
     public Sprite? GetAlbumPicture(int chapterId, int pictureId, AlbumPictureType type) =>
-        SpriteLoader(AlbumPicturePath(pictureId, type));
+        SpriteLoader(AlbumPicturePath(chapterId, pictureId, type));
 
     private static Sprite? DefaultSpriteLoader(string path)
     {

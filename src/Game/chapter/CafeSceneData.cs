@@ -54,8 +54,17 @@ public sealed class CafeSceneData
         var json = Heartspin.Engine.Resources.LoadText(path);
         if (json != null)
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            data = doc.RootElement.TryGetProperty("pieces", out _) ? Parse(path, doc.RootElement, StageCountOf(chapterId)) : null;
+            try
+            {
+                using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                data = doc.RootElement.TryGetProperty("pieces", out _) ? Parse(path, doc.RootElement, StageCountOf(chapterId)) : null;
+            }
+            catch (Exception e) when (e is InvalidDataException or JsonException)
+            {
+                // The path and its nodes still serve without the pictures; the chapter check names the fault.
+                Heartspin.Engine.Log.Error("Chapter scene data cannot be read, path=" + path + ", " + e.Message);
+                data = null;
+            }
         }
         _byChapter[chapterId] = data;
         return data;

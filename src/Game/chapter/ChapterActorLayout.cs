@@ -12,12 +12,12 @@ public static class ChapterActorLayout
 {
     public static readonly string[] ClothTypes = { "Head", "Coat", "Neck", "Earring", "Hand", "Leg" };
 
-    public static ChapterActor Build(JsonElement data, Node faqParent)
+    public static ChapterActor Build(JsonElement data, Node faqParent, int chapterId = 1)
     {
         int id = data.GetProperty("id").GetInt32();
         float scale = ChapterViewLayout.F(data, "scale");
         var tint = Color4.Hex(data.GetProperty("color").GetString()!);
-        var skeleton = new Skeleton { Data = LoadSkeleton(id) };
+        var skeleton = new Skeleton { Data = LoadSkeleton(id, chapterId) };
         var figure = new Node("Figure") { skeleton };
 
         var skeletonParent = new Node("SkeletonParent")
@@ -27,7 +27,7 @@ public static class ChapterActorLayout
         skeletonParent.Add(figure);
         skeleton.SetNativeSize();
         figure.Anchor = new Vec2(0.5f, 0f);
-        if (!HasPaintedFigure(id)) AddStandIn(figure, id, tint);
+        if (!HasPaintedFigure(id, chapterId)) AddStandIn(figure, id, tint);
 
         var clothPoint = new Node("ClothPoint") { Place.At(0.5f, 0f, 40, 40) };
         clothPoint.AnchoredPosition = ChapterViewLayout.V(data, "clothPoint");
@@ -79,14 +79,19 @@ public static class ChapterActorLayout
         return actor;
     }
 
-    public static string SkeletonPath(int id) => "chapters/chapter_1/actor_" + ChapterViewLayout.Id(id) + ".skel.json";
+    /// <summary>
+    /// A heroine's figure as a chapter draws her: each chapter's folder carries its own copy, whose slots list
+    /// every set of the chapters up to it.
+    /// </summary>
+    public static string SkeletonPath(int id, int chapterId = 1) =>
+        "chapters/chapter_" + ChapterViewLayout.Id(chapterId) + "/actor_" + ChapterViewLayout.Id(id) + ".skel.json";
 
-    private static bool HasPaintedFigure(int id) => Resources.Exists(SkeletonPath(id)) && ArtLoad.Exists("art/actors/a" + ChapterViewLayout.Id(id) + "/body");
+    private static bool HasPaintedFigure(int id, int chapterId) => Resources.Exists(SkeletonPath(id, chapterId)) && ArtLoad.Exists("art/actors/a" + ChapterViewLayout.Id(id) + "/body");
 
     /// <summary>The actor's skeleton; without one, a figure of the standard slots (nothing painted) so dressing still works.</summary>
-    public static SkeletonData LoadSkeleton(int id)
+    public static SkeletonData LoadSkeleton(int id, int chapterId = 1)
     {
-        var path = SkeletonPath(id);
+        var path = SkeletonPath(id, chapterId);
         var data = Resources.Exists(path) ? SkeletonData.Load(path) : SkeletonData.Parse(StandInSkeleton(id), path + " (stand-in)");
         // The figure's pictures are the game's shipped art: load them as every other picture of the game is.
         foreach (var slot in data.Slots)

@@ -26,6 +26,12 @@ public static class ChapterLevelLayout
     {
         if (!AssetManager.Prefabs.ContainsKey(AssetManager.ChapterLevelPrefabPath))
             AssetManager.Prefabs[AssetManager.ChapterLevelPrefabPath] = () => Build(1);
+        foreach (var id in ChapterViewLayout.ChapterIds())
+        {
+            if (id == 1 || Resources.LoadText(ChapterPathData.PathOf(id)) == null) continue;
+            int chapterId = id;
+            AssetManager.Prefabs.TryAdd(AssetManager.ChapterLevelPrefabPathOf(chapterId), () => Build(chapterId));
+        }
     }
 
     public static Node Build(int chapterId) => Build(ChapterPathData.Load(chapterId) ?? new ChapterPathData { ChapterId = chapterId });

@@ -150,6 +150,8 @@ public class ChapterLevelNode : Component
     {
         var ui = UIController.Instance;
         if (ui == null || ui.Locked || _cfg == null) return;
+        // Only on the path at rest on screen (the tutorial presses its lifted stage for the player).
+        if (ChapterPage.Instance is { } page && !ui.PageAtRest(page)) return;
         var gc = GameController.Instance;
         if (gc == null) return;
         // The chapter's last stage stays the profile's stage once bought; it is not for sale again.
@@ -190,6 +192,8 @@ public class ChapterLevelNode : Component
     {
         var ui = UIController.Instance;
         if (ui == null || ui.Locked || _cfg == null) return;
+        // Only on the path at rest on screen (the tutorial presses its lifted stage for the player).
+        if (ChapterPage.Instance is { } page && !ui.PageAtRest(page)) return;
         AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
         var pop = ui.GetPop<PopChapterReview>();
         if (pop == null)

@@ -15,6 +15,9 @@ public class ChapterPage : BasePage
     public Func<Node, ChapterSelectItem> m_SelectItemPrefab = ChapterSelectItemLayout.Build;
     public Node m_SelectContent = null!;
     public Node m_SelectButton = null!;
+    /// <summary>The arrows beside the strip (optional); each hides at its end of the strip.</summary>
+    public Node? m_PrevButton;
+    public Node? m_NextButton;
     public Node m_PathRoot = null!;
     /// <summary>The header over the path: the chapter's names and its progress.</summary>
     public LocalizationText? m_TxtChapterIndex;
@@ -61,11 +64,13 @@ public class ChapterPage : BasePage
         {
             var item = m_SelectItemPrefab(m_SelectContent);
             item.Init(chapter);
+            item.Clicked += OnCardClicked;
         }
         if (_chapterLevel == null) OnChapterChanged();
         _chapterLevel?.GetCurrentNode()?.HideButtonEffect();
         ShowSelect(true);
         m_ChapterSelectController.Init();
+        RefreshArrows(m_ChapterSelectController.CurrentItem);
         if (!_itemsSubscribed)
         {
             m_ChapterSelectController.OnItemChanged += OnItemChanged;
@@ -153,6 +158,27 @@ public class ChapterPage : BasePage
         _chapterLevel?.GetCurrentNode()?.ShowButtonEffect();
     }
 
+    /// <summary>An arrow: the strip glides to the card before or after the centred one.</summary>
+    public void OnStepChapter(int delta)
+    {
+        if (!IsBuilt || m_ChapterSelectController.Running || m_ChapterSelectController.CurrentItem is not { } item) return;
+        AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
+        m_ChapterSelectController.GlideTo(m_ChapterSelectController.IndexOf(item) + delta);
+    }
+
+    /// <summary>A tap on the centred card chooses it; on a card beside it, the strip glides there.</summary>
+    public void OnCardClicked(ChapterSelectItem item)
+    {
+        if (!IsBuilt || m_ChapterSelectController.Running) return;
+        if (item == m_ChapterSelectController.CurrentItem)
+        {
+            OnSelectButtonClick();
+            return;
+        }
+        AudioManager.Instance?.PlaySound(AudioSounds.CommonClick, 1, false);
+        m_ChapterSelectController.GlideTo(m_ChapterSelectController.IndexOf(item));
+    }
+
     public void OnSelectButtonClick()
     {
         _playSelectSound = true;
@@ -172,11 +198,20 @@ public class ChapterPage : BasePage
     {
         _currItem = item;
         m_SelectButton?.SetActive(Utils.IsChapterUnlock(item.ChapterId));
+        RefreshArrows(item);
+    }
+
+    private void RefreshArrows(ChapterSelectItem? item)
+    {
+        int index = item == null ? -1 : m_ChapterSelectController?.IndexOf(item) ?? -1;
+        m_PrevButton?.SetActive(index > 0);
+        m_NextButton?.SetActive(index >= 0 && index < (m_SelectContent?.ChildCount ?? 0) - 1);
     }
 
     private void ShowSelect(bool shown)
     {
         m_ChapterSelect.SetActive(shown);
+        if (shown) RefreshArrows(m_ChapterSelectController.CurrentItem);
         m_Header?.SetActive(!shown);
     }
 

@@ -19,7 +19,8 @@ public static class ChapterPageLayout
         LocalizationText index, title;
         Label progress;
         Image progressFill;
-        Button chapters, select;
+        Button chapters, select, prev, next;
+        Node prevButton, nextButton;
         Node pathRoot, overlay, strip, content, selectButton, bar, complete;
         ScrollView stripScroll;
         ChapterSelectController controller;
@@ -38,7 +39,7 @@ public static class ChapterPageLayout
             Pin(0.5f, 1, 680, HeaderHeight, 0, -TopInset),
             new Image { Sprite = Sliced("art/ui/panel_header.svg"), Type = ImageType.Sliced, RaycastTarget = false },
             LocalText("TextChapterIndex", Pin(0, 1, 300, 32, 32, -14), 22, Color4.White.WithAlpha(0.9f), TextAnchor.MiddleLeft, out index),
-            LocalText("TextChapterTitle", Pin(0, 1, 420, 48, 32, -44), 34, Color4.White, TextAnchor.MiddleLeft, out title),
+            LocalText("TextChapterTitle", Pin(0, 1, 372, 48, 32, -44), 34, Color4.White, TextAnchor.MiddleLeft, out title),
             new Node("Progress")
             {
                 Pin(1, 1, 150, 80, -118, -14),
@@ -84,6 +85,21 @@ public static class ChapterPageLayout
                     new Place(new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(0, 0.5f), new Vec2(ChapterSelectItemLayout.Width, ChapterSelectItemLayout.Height + 40), Vec2.Zero),
                 }),
             }),
+            // Arrows beside the strip page through the chapters for a mouse as a drag does for a finger.
+            (prevButton = new Node("ButtonPrevChapter")
+            {
+                Pin(0.5f, 0.5f, 64, 96, -328, 40),
+                new Image { Color = Color4.Clear },
+                (prev = new Button()),
+                new Node("Arrow") { Box(56, 56), new Image { Sprite = Picture("art/ui/arrow.svg"), RaycastTarget = false } },
+            }),
+            (nextButton = new Node("ButtonNextChapter")
+            {
+                Pin(0.5f, 0.5f, 64, 96, 328, 40),
+                new Image { Color = Color4.Clear },
+                (next = new Button()),
+                new Node("Arrow") { Box(56, 56), new Image { Sprite = Picture("art/ui/arrow.svg"), RaycastTarget = false } },
+            }),
             (selectButton = new Node("ButtonSelect")
             {
                 Pin(0.5f, 0, 320, 100, 0, BottomInset + 70),
@@ -92,6 +108,7 @@ public static class ChapterPageLayout
                 LocalText("Text", Box(280, 80), 40, Color4.White, TextAnchor.MiddleCenter, out _, "ui_chapter_go"),
             }),
         };
+        prevButton.Find("Arrow")!.Rotation = 180;
         strip.Add(stripScroll = new ScrollView { Content = content, Horizontal = true, Vertical = false });
         strip.Add(controller = new ChapterSelectController { m_CellWidth = ChapterSelectItemLayout.Width, m_Spacing = 48 });
 
@@ -100,12 +117,16 @@ public static class ChapterPageLayout
         page.Add(header);
         page.Add(overlay);
 
+        // Later chapters have longer names: the title shrinks to stay clear of the progress.
+        if (header.Find("TextChapterTitle")?.GetComponent<Label>() is { } titleLabel) titleLabel.AutoShrink = true;
         var chapterPage = new ChapterPage
         {
             m_ChapterSelect = overlay,
             m_ChapterSelectController = controller,
             m_SelectContent = content,
             m_SelectButton = selectButton,
+            m_PrevButton = prevButton,
+            m_NextButton = nextButton,
             m_PathRoot = pathRoot,
             m_Header = header,
             m_ProgressBar = bar,
@@ -119,6 +140,8 @@ public static class ChapterPageLayout
         page.Add(chapterPage);
         chapters.OnClick += chapterPage.OnChapterClick;
         select.OnClick += chapterPage.OnSelectButtonClick;
+        prev.OnClick += () => chapterPage.OnStepChapter(-1);
+        next.OnClick += () => chapterPage.OnStepChapter(1);
         return chapterPage;
     }
 }

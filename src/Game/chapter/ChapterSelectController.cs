@@ -81,6 +81,20 @@ public class ChapterSelectController : Component, IBeginDragHandler, IDragHandle
         OnEndDrag(null!);
     }
 
+    /// <summary>Glides the strip to card <paramref name="index"/> as a drag that ended there would.</summary>
+    public void GlideTo(int index)
+    {
+        if (_content == null || index < 0 || index >= _childrenPos.Count) return;
+        _targetPos = FindClosestChildPos(_childrenPos[index], out _curCenterChildIndex);
+        var items = Items();
+        for (int i = 0; i < items.Count; i++)
+            items[i].Node.TweenScale(i == _curCenterChildIndex ? m_CenterScale : m_UnCenterScale, SnapSeconds);
+        OnEndDrag(null!);
+    }
+
+    /// <summary>The place of a card on the strip (0 first), or -1.</summary>
+    public int IndexOf(ChapterSelectItem item) => Items().IndexOf(item);
+
     public void OnBeginDrag(PointerEvent e) => _curCenterChildIndex = -1;
 
     public void OnDrag(PointerEvent e)

@@ -21,6 +21,11 @@ public class ChapterSelectItem : Component
     private bool _init;
 
     public Chapter? Config { get; private set; }
+
+    /// <summary>Raised when the player taps the card.</summary>
+    public event Action<ChapterSelectItem>? Clicked;
+
+    public void OnClick() => Clicked?.Invoke(this);
     public int ChapterId => Config?.ChapterId ?? 0;
 
     public void Init(Chapter cfg)

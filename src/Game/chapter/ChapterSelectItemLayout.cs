@@ -17,7 +17,8 @@ public static class ChapterSelectItemLayout
         var root = new Node("ChapterCard")
         {
             Box(Width, Height),
-            new Image { Sprite = Sliced("art/ui/panel.svg"), Type = ImageType.Sliced, RaycastTarget = false },
+            // The whole card takes a tap (a drag still goes to the strip).
+            new Image { Sprite = Sliced("art/ui/panel.svg"), Type = ImageType.Sliced },
             new Node("Cover")
             {
                 Pin(0.5f, 1, Width - 40, 312, 0, -20),
@@ -71,6 +72,9 @@ public static class ChapterSelectItemLayout
             m_LockColor = Color4.Hex("#A89A94"),
         };
         root.Add(item);
+        var tap = new Button { Transition = SelectionTransition.None };
+        root.Add(tap);
+        tap.OnClick += item.OnClick;
         return item;
     }
 }

@@ -12,10 +12,37 @@ public static class ChapterViewLayout
 {
     public const string ViewPath = "chapters/chapter_1/view.json";
 
-    /// <summary>Makes the chapter template known to the asset manager (once).</summary>
+    /// <summary>The view data of a chapter: chapters/chapter_&lt;id&gt;/view.json.</summary>
+    public static string ViewPathOf(int chapterId) => "chapters/chapter_" + Id(chapterId) + "/view.json";
+
+    /// <summary>
+    /// Makes the template of every chapter that ships a view known to the asset manager (once each): the
+    /// first chapter's always, any other's when its folder holds a view, so a new chapter needs no code.
+    /// </summary>
     public static void Register()
     {
         AssetManager.Prefabs.TryAdd(AssetManager.ChapterPrefabPath, () => Build(ViewPath, 1));
+        foreach (var id in ChapterIds())
+        {
+            if (id == 1 || !Resources.Exists(ViewPathOf(id))) continue;
+            int chapterId = id;
+            AssetManager.Prefabs.TryAdd(AssetManager.ChapterPrefabPathOf(chapterId), () => Build(ViewPathOf(chapterId), chapterId));
+        }
+    }
+
+    /// <summary>The chapters of the stage table, or none while the tables cannot be read.</summary>
+    internal static IEnumerable<int> ChapterIds()
+    {
+        try
+        {
+            var tables = ConfigTables.Instance;
+            tables.Init();
+            return tables.Chapter.Keys.ToList();
+        }
+        catch (ConfigTableException)
+        {
+            return Array.Empty<int>();
+        }
     }
 
     public static Node Build(string viewPath, int chapterId)
@@ -58,12 +85,12 @@ public static class ChapterViewLayout
 
         var faqPlace = data.GetProperty("faqPlace");
         var story = PanelStoryLayout.Build(ActorCount(data));
-        var faq = PanelFaqLayout.Build(new Vec2(F(faqPlace, "x"), F(faqPlace, "y")), F(faqPlace, "scale"));
+        var faq = PanelFaqLayout.Build(new Vec2(F(faqPlace, "x"), F(faqPlace, "y")), F(faqPlace, "scale"), Backdrop(data));
         var faqActorPlace = faq.m_ActorPlace!;
 
         foreach (var actorData in data.GetProperty("actors").EnumerateArray())
         {
-            var actor = ChapterActorLayout.Build(actorData, faqActorPlace);
+            var actor = ChapterActorLayout.Build(actorData, faqActorPlace, chapterId);
             stage.Add(actor.Node);
             view.m_Actors.Add(actor);
         }
@@ -74,6 +101,14 @@ public static class ChapterViewLayout
         view.m_Story = story;
         view.m_Faq = faq;
         return root;
+    }
+
+    // The question scene blurs the scenery behind its heroine: the middle layer (the only one if there is one).
+    private static string Backdrop(JsonElement data)
+    {
+        var layers = data.GetProperty("layers");
+        int n = layers.GetArrayLength();
+        return n == 0 ? "art/chapter_1/bg_mid" : layers[Math.Min(1, n - 1)].GetProperty("image").GetString()!;
     }
 
     private static int ActorCount(JsonElement data)

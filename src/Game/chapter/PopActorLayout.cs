@@ -16,7 +16,7 @@ public static class PopActorLayout
     {
         var pop = ui.GetPop<PopActor>();
         if (pop != null) return pop;
-        pop = Build(ui.m_PopBase);
+        pop = Build(ui.m_PopBase, 3, Math.Max(3, ConfigTables.Instance.Chapter.Count));
         // Under the layer's shared close button, when it has one.
         var close = ui.m_PopBase.Find("ButtonClosePop");
         if (close != null) pop.Node.SetSiblingIndex(close.SiblingIndex);

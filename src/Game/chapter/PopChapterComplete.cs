@@ -26,7 +26,7 @@ public class PopChapterComplete : BasePop
         m_Cover.Sprite = Resources.LoadSprite($"art/chapter_{ChapterId}/cover");
         int next = ChapterId + 1;
         bool nextReady = tables.Chapter.TryGetValue(next, out var following) && GameSetting.Instance.MaxChapter >= next;
-        if (nextReady) m_Next.SetText("ui_chapter_complete_next", new object?[] { Localization.Instance.GetValue(following!.Title) });
+        if (nextReady) m_Next.SetText("ui_chapter_complete_next", new object?[] { new TextKey(following!.Title) });
         else m_Next.SetText(ChapterLevel.TipChapterFinished);
         AudioManager.Instance?.PlaySound(AudioSounds.LotteryGetBigReward, 1, false);
         m_Confetti?.Play();

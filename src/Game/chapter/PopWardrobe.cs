@@ -40,7 +40,7 @@ public class PopWardrobe : BasePop
         _actorId = actorId;
         if (m_Figure != null)
         {
-            m_Figure.Data = ChapterActorLayout.LoadSkeleton(actorId);
+            m_Figure.Data = ChapterActorLayout.LoadSkeleton(actorId, Chapter);
             m_Figure.Node.Size = new Vec2(m_Figure.Width, m_Figure.Height);
             Wardrobe.DressAll(m_Figure, actorId, Chapter);
         }
@@ -104,6 +104,9 @@ public class PopWardrobe : BasePop
                 cell.Find("Worn")?.SetActive(piece.Owned && piece.Set == worn);
                 cell.Find("Badge")?.SetActive(Wardrobe.IsUnseen(piece.ItemId));
             }
+            // Each chapter brings a set more; a row that outgrows its width shrinks to keep every piece in view.
+            float need = 8 + index * (PopWardrobeLayout.CellSize + PopWardrobeLayout.CellGap), have = cells.Width;
+            cells.Scale = need > have && have > 0 ? Vec2.One * (have / need) : Vec2.One;
         }
     }
 

@@ -22,6 +22,12 @@ public static class Wardrobe
     private static PlayerData Player => PlayerData.Instance;
 
     /// <summary>
+    /// Whether a cloth of chapter <paramref name="itemChapter"/> can be worn in chapter <paramref name="chapterId"/>'s
+    /// scene: a chapter's figures carry the sets of every chapter up to it, so what she won earlier stays hers.
+    /// </summary>
+    public static bool Wearable(int itemChapter, int chapterId) => itemChapter <= chapterId;
+
+    /// <summary>
     /// The set of every slot the heroine's clothes decide, for the chapter on display. Slots she has no
     /// won piece and no choice for are left out (her figure's own first set stays).
     /// </summary>
@@ -33,7 +39,7 @@ public static class Wardrobe
         // The stored order of won clothes decides: a later piece of a slot replaces an earlier one.
         foreach (var id in Player.UnlockedCloth)
         {
-            if (!tables.Items.TryGetValue(id, out var item) || item.ChapterId != chapterId || item.BelongTo != actorId) continue;
+            if (!tables.Items.TryGetValue(id, out var item) || !Wearable(item.ChapterId, chapterId) || item.BelongTo != actorId) continue;
             var slot = item.ClothSlotType;
             if (slot == ActorSlotTypes.None) continue;
             outfit[slot] = item.SetId;
@@ -52,13 +58,13 @@ public static class Wardrobe
     public static int SetOf(int actorId, int chapterId, ActorSlotTypes slot) =>
         Outfit(actorId, chapterId).TryGetValue(slot, out var set) ? set : 0;
 
-    /// <summary>Every piece of a slot the chapter holds for her: her first set, then each cloth item in set order.</summary>
+    /// <summary>Every piece of a slot she can wear in the chapter: her first set, then each cloth item of it and the chapters before, in set order.</summary>
     public static List<WardrobePiece> Pieces(int actorId, int chapterId, ActorSlotTypes slot)
     {
         var list = new List<WardrobePiece> { new(slot, 0, 0, true, 0) };
         foreach (var (_, item) in ConfigTables.Instance.Items)
         {
-            if (item.Type != (int)ItemTypes.Cloth || item.ChapterId != chapterId || item.BelongTo != actorId || item.ClothSlotType != slot) continue;
+            if (item.Type != (int)ItemTypes.Cloth || !Wearable(item.ChapterId, chapterId) || item.BelongTo != actorId || item.ClothSlotType != slot) continue;
             list.Add(new WardrobePiece(slot, item.SetId, item.Id, Player.UnlockedCloth.Contains(item.Id), StageOf(item.Id)));
         }
         list.Sort((a, b) => a.Set.CompareTo(b.Set));
@@ -94,7 +100,7 @@ public static class Wardrobe
     {
         var tables = ConfigTables.Instance;
         foreach (var id in Player.UnlockedCloth)
-            if (tables.Items.TryGetValue(id, out var item) && item.ChapterId == chapterId && item.BelongTo == actorId && !Player.WardrobeSeen.Contains(id))
+            if (tables.Items.TryGetValue(id, out var item) && Wearable(item.ChapterId, chapterId) && item.BelongTo == actorId && !Player.WardrobeSeen.Contains(id))
                 return true;
         return false;
     }

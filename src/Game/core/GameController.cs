@@ -136,8 +136,14 @@ public class GameController : Component
 
     // ------------------------------------------------------------------ items
 
+    /// <summary>Raised for every grant made through <see cref="AddItem"/>: kind, item id, amount.</summary>
+    public event Action<ItemTypes, int, int>? OnItemAdded;
+    /// <summary>Raised for every spend <see cref="SubItem"/> made: kind, amount.</summary>
+    public event Action<ItemTypes, int>? OnItemSpent;
+
     public void AddItem(ItemTypes type, int id, int num, Action? onComplete = null)
     {
+        OnItemAdded?.Invoke(type, id, num);
         switch (type)
         {
             case ItemTypes.Gold:
@@ -245,6 +251,7 @@ public class GameController : Component
                 }
                 if (Player.Energy < Setting.MaxEnergy && Player.LastEnergyTime == 0)
                     Player.LastEnergyTime = Utils.GetTimestamp();
+                OnItemSpent?.Invoke(type, num);
                 UIController.Instance?.OnCurrencyChanged();
                 return true;
             case ItemTypes.Gold:
@@ -255,6 +262,7 @@ public class GameController : Component
                     return false;
                 }
                 Player.Gold -= num;
+                OnItemSpent?.Invoke(type, num);
                 UIController.Instance?.OnCurrencyChanged();
                 return true;
             default:

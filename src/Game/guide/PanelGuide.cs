@@ -185,7 +185,9 @@ public class PanelGuide : Component
             m_MaskHole?.HideHole();
             if (m_MaskHole != null) m_MaskHole.Node.Scale = Vec2.One;
         }
-        bool wasHidden = !Node.ActiveSelf;
+        // A step begun while the last one stood aside for a flow comes back into view like a fresh one.
+        bool wasHidden = !Node.ActiveSelf || m_Fade is { BlocksRaycasts: false };
+        if (m_Fade != null) m_Fade.BlocksRaycasts = true;
         Node.SetActive(true);
         IsShowing = true;
         if (wasHidden && m_Fade != null)
@@ -297,13 +299,14 @@ public class PanelGuide : Component
         ShownStep = 6;
         // Step 5's purchase plays out first, undimmed (the stage's clear, and a heroine trying on the
         // clothes it brought); the line about gold follows on a settled screen.
+        // Stepped aside, not only faded out: the purchase's own scenes take the player's taps meanwhile.
         m_TextGroup?.SetActive(false);
-        if (m_Fade != null) { Tweens.KillAll(m_Fade); m_Fade.Alpha = 0f; }
+        StepAside(true);
         int run = _run;
         Routines.Start(AfterPurchase(() =>
         {
             if (run != _run) return;
-            if (m_Fade != null) Tweens.To(() => m_Fade.Alpha, v => m_Fade.Alpha = v, 1f, FadeSeconds).SetTarget(m_Fade);
+            StepAside(false);
             RunStep(GuideSteps.Get(6)!);
         }));
     }
@@ -431,7 +434,7 @@ public class PanelGuide : Component
         Timers.Delay(PressSeconds, () => { if (!button.IsDestroyed) button.OnPressUp(); });
     }
 
-    private static void OpenPage(int index) => UIController.Instance?.OpenPage(index);
+    private static void OpenPage(int index) => UIController.Instance?.RequestPage(index);
 
     private Action? Continuation()
     {
@@ -727,6 +730,7 @@ public class PanelGuide : Component
     private IEnumerator WaitFree(Action then)
     {
         float waited = 0f;
+        StepAside(true);
         while (!IsFree())
         {
             // A flow that never lets go must not keep the tour (and the screen under it) waiting forever.
@@ -736,10 +740,29 @@ public class PanelGuide : Component
                 break;
             }
             yield return null;
-            waited += GameTime.DeltaTime;
+            // A story or a question scene lets go when the player has played it: only a flow that
+            // goes on by itself is timed.
+            if (!PlayerPlaysFlow()) waited += GameTime.DeltaTime;
         }
+        StepAside(false);
         then();
     }
+
+    // While a flow holds the screen the tour steps aside: its overlay neither shows nor takes the
+    // pointer, so a story or a question scene under it can be played to its end (and so let go).
+    private void StepAside(bool aside)
+    {
+        if (m_Fade == null) return;
+        m_Fade.BlocksRaycasts = !aside;
+        if (aside == (m_Fade.Alpha == 0f)) return;
+        Tweens.KillAll(m_Fade);
+        if (aside) m_Fade.Alpha = 0f;
+        else Tweens.To(() => m_Fade.Alpha, v => m_Fade.Alpha = v, 1f, FadeSeconds).SetTarget(m_Fade);
+    }
+
+    private static bool PlayerPlaysFlow() =>
+        MainPage.Instance?.CurrentChapter is { } view
+        && (view.m_Story is { Node.ActiveInHierarchy: true } || view.m_Faq is { Node.ActiveInHierarchy: true });
 
     // ------------------------------------------------------------------ resuming
 

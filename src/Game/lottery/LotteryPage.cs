@@ -84,7 +84,9 @@ public class LotteryPage : BasePage
         UpdateProcess();
         if (UIController.Instance is { Locked: false } ui && ui.LotteryRewardGroup?.HandOverPending() == true) return;
         if (ReplayOwedSpin()) return;
-        ChangeState(LotteryStatus.Wait);
+        // Showing the board puts it back to idle, but never under a flow that holds the UI: that may be
+        // this board's own spin, or a stage clear, whose lock the idle state would release.
+        if (UIController.Instance is not { Locked: true }) ChangeState(LotteryStatus.Wait);
         if (PlayerData.Instance.GuideStep == 7) UIController.Instance?.ShowGuide(null, true);
     }
 
@@ -147,6 +149,9 @@ public class LotteryPage : BasePage
         bool locked = ui?.Locked ?? false;
         Log.Info("OnStartRoll, Locked=" + locked);
         if (locked || _plan == null) return;
+        // Only on the board at rest on screen: the tutorial's lifted spin button stays pressable above
+        // a switch, and a spin on a hidden board would never play out.
+        if (ui != null && !ui.PageAtRest(this)) return;
         // The energy, the spin count and the record of the spin are one saved step: a spin is either
         // not paid for, or paid for and played again after a restart.
         using var step = PlayerData.Step();

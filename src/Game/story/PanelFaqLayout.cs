@@ -10,11 +10,12 @@ public static class PanelFaqLayout
 {
     public static readonly Color4 Ink = Color4.Hex("#4A3441");
 
-    public static PanelFaq Build(Vec2 actorPlace, float actorScale)
+    /// <param name="backdrop">The chapter's scenery the scene is blurred over (its middle layer's picture).</param>
+    public static PanelFaq Build(Vec2 actorPlace, float actorScale, string backdrop = "art/chapter_1/bg_mid")
     {
         var panel = new PanelFaq();
 
-        var blur = new BlurImage { Sprite = ArtLoad.Find("art/chapter_1/bg_mid"), Strength = 3f, Color = Color4.White };
+        var blur = new BlurImage { Sprite = ArtLoad.Find(backdrop) ?? ArtLoad.Find("art/chapter_1/bg_mid"), Strength = 3f, Color = Color4.White };
         var blurBg = new Node("BlurBg")
         {
             Place.Fill(),

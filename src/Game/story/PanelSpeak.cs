@@ -6,6 +6,10 @@ namespace Heartspin;
 public class PanelSpeak : Component
 {
     public LocalizationText? m_Text;
+    /// <summary>The "tap to go on" hint, shown once the line is all there (optional).</summary>
+    public Node? m_Continue;
+
+    public void ShowContinue(bool shown) => m_Continue?.SetActive(shown);
     /// <summary>The speaker's portrait, redrawn in her current clothes each time the box shows (optional).</summary>
     public Image? m_Portrait;
     public int m_ActorId;

@@ -74,6 +74,7 @@ public class PanelStory : Component
         _currStep = step;
         _currSpeaker = m_Speaker[index];
         _currSpeaker.Node.SetActive(true);
+        _currSpeaker.ShowContinue(false);
         _stepComplte = false;
         _currSpeaker.TypingText(step.Content, OnStepComplete, 0.03f, 1f);
     }
@@ -82,6 +83,8 @@ public class PanelStory : Component
     {
         _stepComplte = true;
         _stepIndex++;
+        // The hint says a tap goes on; a line that goes on by itself needs none.
+        if (_currStep?.CloseType == 2) _currSpeaker?.ShowContinue(true);
         if (_currStep?.CloseType == 1) NextStep();
     }
 

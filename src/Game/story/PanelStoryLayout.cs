@@ -68,12 +68,12 @@ public static class PanelStoryLayout
                     new Node("Name") { Place.Fill(), name, new LocalizationText() },
                 },
                 new Node("Text") { new Place(Vec2.Zero, Vec2.One, Vec2.Half, new Vec2(-72, -110), new Vec2(0, -5)), text, line },
-                new Node("Continue")
+                (speak.m_Continue = new Node("Continue")
                 {
                     new Place(new Vec2(1, 0), new Vec2(1, 0), new Vec2(1, 0), new Vec2(260, 40), new Vec2(-30, 14)),
                     new Label { Text = "ui_story_continue", FontSize = 22, Color = Color4.Hex("#B58CA0"), Alignment = TextAnchor.MiddleRight },
                     new LocalizationText(),
-                },
+                }),
             },
         }, speak);
     }

@@ -28,6 +28,9 @@ public abstract class BasePage : Component
     public abstract void ShowComplete(object? param);
     public abstract void HideComplete();
 
+    /// <summary>Whether the page's controls take input now (see <see cref="UIController.PageTakesInput"/>).</summary>
+    public bool TakesInput => UIController.Instance is not { } ui || ui.PageTakesInput(this);
+
     public void Hide()
     {
         Node.SetActive(false);

@@ -25,7 +25,8 @@ public static class MainSceneLayout
         var root = scene.Root;
         // The rules and the clock first: their Awake loads the profile, tables and texts that the
         // texts and counters below read when they wake.
-        root.Add(new GameSetting { m_DebugMode = BootOptions.DebugMode });
+        // Three chapters of the summer are playable; a later one opens once its data ships and this rises.
+        root.Add(new GameSetting { m_DebugMode = BootOptions.DebugMode, m_MaxChapter = 3 });
         root.Add(new GameController());
         GameAudio.Ensure();
         root.Add(SharedPictures());

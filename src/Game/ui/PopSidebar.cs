@@ -55,7 +55,9 @@ public class PopSidebar : BasePop
             switch (type)
             {
                 case 1: ui.OpenPop<PopSetting>(); break;
-                case 2: ui.OpenPage(1, "select"); break;
+                // Asked for by the player: it waits for a flow that holds the UI (the bar may have been
+                // open since before a spin began) rather than hide the page the flow plays on.
+                case 2: ui.RequestPage(1, "select"); break;
                 case 3: ui.OpenPop("PopShop"); break;
                 case 4: ui.OpenPop("PopSign"); break;
                 case 5: ui.OpenPop<PopContact>(); break;

@@ -70,6 +70,7 @@ public class UIController : Component
         // A newer switch replaces a slide still running. A slide that someone waits on (a received
         // reward, a story) first finishes at once, so its caller is never left waiting; a tab's slide
         // (nobody waits on it) simply gives way and the strip goes on from where it is.
+        bool cutShort = _slide != null && !_slideHasCallback;
         if (_slide != null)
         {
             var running = _slide;
@@ -79,27 +80,102 @@ public class UIController : Component
         var page = m_Pages[index];
         page.Node.SetActive(true);
         CheckRedPoint();
+        float place = index * -PageWidth;
         if (page == CurrentPage)
         {
-            page.ShowComplete(param);
-            callback?.Invoke();
+            if (!cutShort && m_PageContent.AnchoredX == place)
+            {
+                SetPagesTakeInput(true);
+                page.ShowComplete(param);
+                callback?.Invoke();
+                return;
+            }
+            // A switch away from this page was cut short: the strip goes back to it, so it never rests
+            // between two pages, and the cursor with it; the page it was heading for is hidden again at
+            // the end. The page's music never stopped.
+            float back = MathF.Abs(m_PageContent.AnchoredX - place) / PageWidth * SlideSeconds;
+            Slide(index, page, param, callback, MathF.Min(SlideSeconds, MathF.Max(back, MinReturnSeconds)), music: false);
             return;
         }
+        Slide(index, page, param, callback, SlideSeconds, music: true);
+    }
+
+    /// <summary>The shortest slide back to a page that a cut-short switch had begun to leave.</summary>
+    public const float MinReturnSeconds = 0.15f;
+
+    private void Slide(int index, BasePage page, object? param, Action? callback, float seconds, bool music)
+    {
         OnChangePage?.Invoke();
+        SetPagesTakeInput(false);
         _slideHasCallback = callback != null;
-        _slide = m_PageContent.TweenAnchorPosX(index * -PageWidth, SlideSeconds).OnComplete(() =>
+        _slide = m_PageContent.TweenAnchorPosX(index * -PageWidth, seconds).OnComplete(() =>
         {
             _slide = null;
+            SetPagesTakeInput(true);
+            // The page is current and the others hidden before its own code runs: a page that moves on
+            // at once when shown (rewards owed since the last session go to their pages) must find the
+            // switch finished, or this switch would hide the page that one is heading for.
+            CurrentPage = page;
+            foreach (var other in m_Pages) if (other != page) other.Hide();
             OnPageChanged?.Invoke();
             page.EnsureStarted();
+            var tune = music ? MusicOf(page) : null;
+            if (tune.HasValue) AudioManager.Instance?.PlayMusic(tune.Value, 1, false);
             page.ShowComplete(param);
-            CurrentPage = page;
-            var music = MusicOf(page);
-            if (music.HasValue) AudioManager.Instance?.PlayMusic(music.Value, 1, false);
-            foreach (var other in m_Pages) if (other != page) other.Hide();
             callback?.Invoke();
         });
         m_Cursor?.ActiveButton(index, true);
+    }
+
+    private CanvasGroup? _stripInput;
+
+    // While the strip moves, the pages' own controls take no pointer: a press on the page that is
+    // leaving would start its flow on a page about to be hidden, and one on the page arriving would
+    // run before the page has been shown (and be undone by its showing). The tabs stay live, so a
+    // player can still change their mind.
+    private void SetPagesTakeInput(bool take)
+    {
+        if (m_PageContent == null) return;
+        _stripInput ??= m_PageContent.GetComponent<CanvasGroup>() ?? m_PageContent.AddComponent<CanvasGroup>();
+        _stripInput.BlocksRaycasts = take;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="page"/>'s own controls take input now: it is the page at rest on screen
+    /// and no pop-up covers it. Keys and other routes to a page's controls ask this, as the pointer does.
+    /// </summary>
+    public bool PageTakesInput(BasePage page) => PageAtRest(page) && !IsPopOpen;
+
+    /// <summary>
+    /// Whether <paramref name="page"/> is the page at rest on screen, where a flow may begin (a spin, a
+    /// purchase): a flow begun on a page sliding away or hidden would stop with it and keep the lock.
+    /// A page the controller does not hold is not its to judge.
+    /// </summary>
+    public bool PageAtRest(BasePage page) => !m_Pages.Contains(page) || (page == CurrentPage && !IsSliding);
+
+    private (int Index, object? Param, Action? Callback)? _requested;
+
+    /// <summary>
+    /// Opens a page on the player's behalf (the tutorial's pointers, for one): at once while no flow
+    /// holds the UI, otherwise as soon as the flow lets go, so a flow's page stays shown until it is
+    /// done (a question scene hidden half-way would never end, nor release the lock). The latest
+    /// request wins. Flows that move their own way between pages use <see cref="OpenPage"/>.
+    /// </summary>
+    public void RequestPage(int index, object? param = null, Action? callback = null)
+    {
+        _requested = null;
+        if (Locked) _requested = (index, param, callback);
+        else OpenPage(index, param, callback);
+    }
+
+    protected override void Update()
+    {
+        // Taken up a frame after the lock went, never inside the flow's own last step (which may lock again).
+        if (_requested is { } r && !Locked)
+        {
+            _requested = null;
+            OpenPage(r.Index, r.Param, r.Callback);
+        }
     }
 
     /// <summary>Whether a page slide is under way.</summary>
@@ -155,6 +231,8 @@ public class UIController : Component
         foreach (var pop in m_Pops)
         {
             if (type.IsInstanceOfType(pop)) found = pop;
+            // A panel still scaling in is replaced for good: its pending OnShow must not bring it back.
+            pop.Node.KillTweens(false);
             pop.HideImmediate();
         }
         if (found == null)
@@ -199,6 +277,8 @@ public class UIController : Component
             {
                 EnableParticle = true;
                 EnableDrag = true;
+                // Closed while still scaling in: the OnShow it was waiting for must not open it again.
+                pop.Node.KillTweens(false);
                 pop.Node.SetActive(false);
                 m_PopBase.SetActive(false);
             }
@@ -236,19 +316,34 @@ public class UIController : Component
     // ---------------------------------------------------------------- routing
 
     public virtual void OnReceiveCloth(ConfigItem cloth, Action? callback) =>
-        OpenPage(2, null, () => GetPage<MainPage>()!.OnReceiveCloth(cloth, callback));
+        Route(2, () => GetPage<MainPage>()!.OnReceiveCloth(cloth, callback));
 
     public virtual void OnReceiveKey() =>
-        OpenPage(1, null, () => GetPage<ChapterPage>()!.OnReceiveKey());
+        Route(1, () => GetPage<ChapterPage>()!.OnReceiveKey());
 
     public virtual void OnReceiveMessage(ConfigMessage msg, Action? callback) =>
-        OpenPage(3, null, () => GetPage<AlbumPage>()!.OnReceiveMessage(msg, callback));
+        Route(3, () => GetPage<AlbumPage>()!.OnReceiveMessage(msg, callback));
 
     public virtual void OnStartFaq(int id, int step) =>
-        OpenPage(2, null, () => GetPage<MainPage>()!.StartFaq(id, step));
+        Route(2, () => GetPage<MainPage>()!.StartFaq(id, step));
 
     public virtual void OnStartStory(int id) =>
-        OpenPage(2, null, () => GetPage<MainPage>()!.StartStory(id));
+        Route(2, () => GetPage<MainPage>()!.StartStory(id));
+
+    // A flow moving to its next page owns the screen while that page slides in, even where its last
+    // step let go already (a message page unlocks before handing on to the clear's story): a tab
+    // pressed in that gap would hide the page the flow is about to play on. The lock is as the flow
+    // left it when the page takes over.
+    private void Route(int index, Action then)
+    {
+        bool held = Locked;
+        Locked = true;
+        OpenPage(index, null, () =>
+        {
+            if (!held) Locked = false;
+            then();
+        });
+    }
 
     public void OnOpenShop() => TipsController.Instance?.ShowTip(TipType.NotSupport);
 

@@ -192,15 +192,22 @@ public class DownloadTests : IDisposable
         Assert.Equal(_server.BaseUrl + "android", AssetManager.RemoteFilePath);
         Assert.Equal(AssetManager.PersistentDataPath + "/resources/x.txt", Utils.GetLocalFilePath("x.txt"));
         Assert.True(Directory.Exists(AssetManager.LocalFilePath));
-        Assert.Null(AssetManager.Instance.GetChapterPrefab(2));
-        Assert.Contains(Log.Recent, l => l.Level == LogLevel.Error && l.Text == "Cannot Find Chapter Prefab=2");
-        Assert.Null(AssetManager.Instance.GetChapterLevelPrefab(3));
-        Assert.Contains(Log.Recent, l => l.Text == "Cannor find Chapter Level Prefab=3");
+        // A chapter the game does not ship has no templates.
+        Assert.Null(AssetManager.Instance.GetChapterPrefab(98));
+        Assert.Contains(Log.Recent, l => l.Level == LogLevel.Error && l.Text == "Cannot Find Chapter Prefab=98");
+        Assert.Null(AssetManager.Instance.GetChapterLevelPrefab(99));
+        Assert.Contains(Log.Recent, l => l.Text == "Cannor find Chapter Level Prefab=99");
         Assert.Equal("art/album/12_locked.svg", AssetManager.AlbumPicturePath(12, AlbumPictureType.Locked));
         Assert.Equal("art/album/12_preview.svg", AssetManager.AlbumPicturePath(12, AlbumPictureType.Preview));
         Assert.Equal("art/album/12_splash.svg", AssetManager.AlbumPicturePath(12, AlbumPictureType.Splash));
         AssetManager.Prefabs[AssetManager.ChapterPrefabPath] = () => new Node("chapter_1");
-        try { Assert.Equal("chapter_1", AssetManager.Instance.GetChapterPrefab(1)!().Name); }
+        AssetManager.Prefabs[AssetManager.ChapterPrefabPathOf(2)] = () => new Node("chapter_2");
+        try
+        {
+            Assert.Equal("chapter_1", AssetManager.Instance.GetChapterPrefab(1)!().Name);
+            Assert.Equal("Chapter/chapter_2/chapter_2", AssetManager.ChapterPrefabPathOf(2));
+            Assert.Equal("chapter_2", AssetManager.Instance.GetChapterPrefab(2)!().Name);
+        }
         finally { AssetManager.Prefabs.Clear(); }
     }
 }

@@ -118,4 +118,28 @@ public class ChapterSelectTests : IDisposable
         Assert.Equal(80f, _s.Page.m_SelectContent.AnchoredX, 1);
         Assert.Same(Card(1), Strip.CurrentItem);
     }
+
+    [Fact]
+    public void The_arrows_page_through_the_cards_and_hide_at_the_ends_and_a_tap_on_the_centred_card_chooses_it()
+    {
+        _s.Click("ButtonChapters");
+        _s.Run(0.3f);
+        Assert.Same(Card(1), Strip.CurrentItem);
+        Assert.Null(_s.Find("ButtonPrevChapter"));
+        _s.Click("ButtonNextChapter");
+        _s.Run(0.3f);
+        Assert.Same(Card(2), Strip.CurrentItem);
+        Assert.Equal(-528f, _s.Page.m_SelectContent.AnchoredX, 1);
+        _s.Click("ButtonNextChapter");
+        _s.Run(0.3f);
+        Assert.Same(Card(3), Strip.CurrentItem);
+        Assert.Null(_s.Find("ButtonNextChapter"));
+        _s.Click("ButtonPrevChapter");
+        _s.Run(0.3f);
+        Assert.Same(Card(2), Strip.CurrentItem);
+
+        _s.Click("ChapterCard2");
+        Assert.Equal(2, _s.Player.CurrChapter);
+        Assert.False(_s.Page.m_ChapterSelect.ActiveSelf);
+    }
 }

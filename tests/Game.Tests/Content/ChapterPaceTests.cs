@@ -44,6 +44,49 @@ public class ChapterPaceTests
     }
 
     [Fact]
+    public void LaterChaptersContinueTheCurveAndEveryOneFinishes()
+    {
+        var tables = ConfigTables.FromShippedTables();
+        tables.Init();
+        var later = tables.Chapter.Keys.Where(c => c > 1).ToList();
+        if (later.Count == 0) return;
+        // per chapter: game hours to its end, spins, gold earned; each player goes on where the last chapter left them
+        var hours = later.ToDictionary(c => c, _ => new List<double>());
+        var spins = later.ToDictionary(c => c, _ => new List<double>());
+        var gold = later.ToDictionary(c => c, _ => new List<double>());
+        var firstStage = later.ToDictionary(c => c, _ => new List<double>());
+        var lastStage = later.ToDictionary(c => c, _ => new List<double>());
+        var keys = later.ToDictionary(c => c, _ => new List<double>());
+        for (int seed = 1; seed <= 100; seed++)
+        {
+            int carry = 0, energy = 30;
+            foreach (var c in later)
+            {
+                var sim = new ChapterPaceSimulation(tables, seed, c) { Gold = carry, Energy = energy, Stage = 1 };
+                sim.Run(14 * 24 * 3600);
+                Assert.True(sim.ClearedAt.ContainsKey(12), $"seed {seed}: chapter {c} is not done within two weeks");
+                hours[c].Add(sim.ClearedAt[12] / 3600);
+                spins[c].Add(sim.Spins);
+                gold[c].Add(sim.GoldEarned);
+                firstStage[c].Add(sim.ClearedAt[1] / 60);
+                lastStage[c].Add((sim.ClearedAt[12] - sim.ClearedAt[11]) / 60);
+                keys[c].Add(sim.KeysUsed);
+                carry = sim.Gold;
+                energy = sim.Energy;
+            }
+        }
+        foreach (var c in later)
+        {
+            _output.WriteLine($"chapter {c}, median over 100 players: {Median(hours[c]):F1} h to its end, stage 1 after {Median(firstStage[c]):F0} min, " +
+                              $"stage 12 takes {Median(lastStage[c]):F0} min; {Median(spins[c]):F0} spins; {Median(gold[c]) / 1e6:F2} M gold earned; " +
+                              $"{Median(keys[c]):F0} stages opened by keys");
+            // a stage is a matter of hours at most, and the chapter's last stages take longer than its first
+            Assert.InRange(Median(hours[c]), 3, 14 * 24);
+            Assert.True(Median(lastStage[c]) > Median(firstStage[c]) * 0.5, $"chapter {c}: the last stage is much quicker than the first");
+        }
+    }
+
+    [Fact]
     public void TheFestivalChapterStartsInMinutesAndItsLastStagesTakeLonger()
     {
         var tables = ConfigTables.FromShippedTables();

@@ -196,9 +196,14 @@ public class ContentPromiseTests
         Assert.True(Int(first[2], 5) == 1 || Int(first[2], 7) != 0);
         // a question stage with a clear story during the tutorial would start the story and the guide together
         Assert.False(Int(first[2], 5) == 1 && Int(first[2], 7) != 0);
-        for (int i = 1; i < all.Count; i++)
-            if (Int(all[i], 0) != Int(all[i - 1], 0))
-                Assert.True(Int(all[i], 3) > Int(all[i - 1], 3), $"chapter {all[i][0]} starts dearer than the one before ends");
+        // the curve goes on: a chapter starts near where the one before ended (a new chapter may open a little
+        // below it) and ends dearer than it
+        var ends = all.GroupBy(s => Int(s, 0)).Select(g => (First: Int(g.First(), 3), Last: Int(g.Last(), 3))).ToList();
+        for (int i = 1; i < ends.Count; i++)
+        {
+            Assert.True(ends[i].First >= ends[i - 1].Last * 0.8, $"chapter {ChapterIds[i]} starts far below where the one before ended");
+            Assert.True(ends[i].Last > ends[i - 1].Last, $"chapter {ChapterIds[i]} ends no dearer than the one before");
+        }
 
         foreach (var (id, lines) in stories)
         {

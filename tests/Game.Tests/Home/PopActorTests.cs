@@ -34,8 +34,10 @@ public class PopActorTests
         Assert.False(pop.m_Info!.ActiveSelf);
         Assert.Equal(520f, pop.m_DetailScroll!.Height, 0.5f);
         Assert.Equal(0f, pop.m_Detail.GetChild(0)!.AnchoredY, 0.5f);
-        Assert.True(pop.m_DetailContent!.GetChild(0)!.ActiveSelf);
-        Assert.False(pop.m_DetailContent.GetChild(1)!.ActiveSelf); // no chapter 2 in the tables
+        // a row for each chapter the tables hold, the others hidden
+        for (int k = 0; k < pop.m_DetailContent!.ChildCount; k++)
+            Assert.Equal(ConfigTables.Instance.Chapter.ContainsKey(k + 1), pop.m_DetailContent.GetChild(k)!.ActiveSelf);
+        Assert.True(pop.m_DetailContent.GetChild(1)!.ActiveSelf);
 
         w.Host.Click(pop.m_Detail.GetChild(0)!.Find("ButtonCollapse")!);
         w.Run(1f);

@@ -20,6 +20,15 @@ public class AlbumPictureSubjectTests
         { 300102, "lifeguard tower", "view-from-the-tower" },
         { 300104, "coolest move", "move-in-the-square" },
         { 300105, "sunset", "sunset-on-the-sand" },
+        { 100202, "raindrops on the window", "raindrop-sea-on-the-glass" },
+        { 100204, "surfboard", "surfboard-waiting-in-the-sand" },
+        { 100205, "two cups under the umbrella", "two-cups-under-an-umbrella" },
+        { 200202, "pressed hydrangea", "pressed-hydrangea-in-a-poetry-book" },
+        { 200204, "bookshop on a rainy night", "bookshop-window-on-a-rainy-night" },
+        { 200205, "row of lanterns", "lanterns-in-the-puddle" },
+        { 300202, "splash", "splash-in-the-puddle" },
+        { 300204, "two of me in the glass", "two-of-her-in-the-shop-window" },
+        { 300205, "night rainbow", "night-rainbow-over-the-street" },
         { 100302, "last surf", "last-surf-of-summer" },
         { 100304, "painted tonight's menu on the stall's lantern", "painted-lantern-menu" },
         { 100305, "waves are glowing", "glowing-tide" },
@@ -35,17 +44,25 @@ public class AlbumPictureSubjectTests
     public void Every_version_of_a_messages_picture_is_the_scene_drawn_for_that_message(int messageId, string says, string subject)
     {
         var row = ContentFiles.Table("config/message.txt").Single(r => r[0] == messageId.ToString());
-        int pictureId = int.Parse(row[3]);
-        var lines = ContentFiles.Table($"chapters/chapter_{row[6]}/lang.txt").ToDictionary(r => r[0], r => r[^1]);
+        int pictureId = int.Parse(row[3]), chapterId = int.Parse(row[6]);
+        var lines = ContentFiles.Table($"chapters/chapter_{chapterId}/lang.txt").ToDictionary(r => r[0], r => r[^1]);
         var english = string.Join(" ", row[1].Split(',').Select(key => lines[key]));
         Assert.Contains(says, english, StringComparison.OrdinalIgnoreCase);
         foreach (var type in Enum.GetValues<AlbumPictureType>())
         {
-            var svg = ContentFiles.Read(AssetManager.AlbumPicturePath(pictureId, type));
+            var svg = ContentFiles.Read(PicturePath(chapterId, pictureId, type));
             Assert.Equal(subject, Regex.Match(svg, "^<svg data-subject=\"([^\"]+)\"").Groups[1].Value);
             // A scene of its own, not the standing figure of the chapter view set over a backdrop.
             Assert.DoesNotContain(StandingFigure, svg);
         }
+    }
+
+    // A chapter keeps its pictures in its own folder; the first chapter's are in the shared one.
+    private static string PicturePath(int chapterId, int pictureId, AlbumPictureType type)
+    {
+        var shared = AssetManager.AlbumPicturePath(pictureId, type);
+        var own = $"art/chapter_{chapterId}/album/" + Path.GetFileName(shared);
+        return File.Exists(Path.Combine(ContentFiles.AssetsRoot, own)) ? own : shared;
     }
 
     [Fact]

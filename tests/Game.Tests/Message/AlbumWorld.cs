@@ -106,7 +106,9 @@ public sealed class AlbumWorld : IDisposable
         SceneManager.LoadScene("AlbumTest");
         Host.Step();
         Game.ChangeChapter(Player.CurrChapter);
-        Host.RunSeconds(0.1f);
+        // The message page is the one on screen, at rest: pages take no pointer while the strip moves.
+        UI.OpenPage(3);
+        Host.RunSeconds(0.6f);
         return this;
     }
 

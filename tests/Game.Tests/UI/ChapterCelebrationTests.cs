@@ -20,7 +20,8 @@ public class ChapterCelebrationTests
         Assert.True(f.UI.IsPopOpen);
         Assert.Equal(1, pop.ChapterId);
         Assert.Equal("Summer by the Sea", f.TextOf("ChapterTitle"));
-        Assert.Equal("Every stage of this chapter is done. New chapters are on the way!", f.TextOf("ChapterNext"));
+        // the next chapter ships, so the pop-up says where the story goes on
+        Assert.Equal("Next: Rainy Season on Flower Street", f.TextOf("ChapterNext"));
 
         f.Click("ButtonChapterCompleteOk");
         f.Seconds(3f);

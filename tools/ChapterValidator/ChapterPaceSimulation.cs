@@ -1,4 +1,4 @@
-namespace Heartspin.Game.Tests.Content;
+namespace Heartspin.ContentTools;
 
 /// <summary>
 /// A player who, after the tutorial, stays on the lottery page: spins while there is energy, buys the
@@ -22,6 +22,7 @@ public sealed class ChapterPaceSimulation
     private readonly ConfigTables _tables;
     private readonly ShippedBoard _board;
     private readonly List<ConfigStage> _stages;
+    // Every stage of the chapters before this one: all bought, all earning.
     private readonly List<ConfigStage> _earlier;
     private readonly Random _random;
     private readonly LotteryPlan _plan;
@@ -39,9 +40,8 @@ public sealed class ChapterPaceSimulation
         _earlier = tables.Chapter.Values.TakeWhile(c => c.ChapterId != chapterId).SelectMany(c => c.Stages).ToList();
         _random = new Random(seed);
         _plan = new LotteryPlan(_board.Kinds, () => _board.WeightedDraw(_random), _random);
-        // the board hands out the played chapter's clothes and messages only
-        _openCloth = tables.RandomCloth.Values.SelectMany(g => g.Items.Select(i => i.ClothId))
-            .Where(id => tables.Items[id].ChapterId == chapterId).ToHashSet();
+        // the board's cloth and message slots hand out the chapter on display, this one
+        _openCloth = tables.RandomCloth.Values.SelectMany(g => g.Items).Where(i => i.ChapterId == chapterId).Select(i => i.ClothId).ToHashSet();
         _openMessages = tables.RandomMsg.Values.SelectMany(g => g.Items.Select(i => i.MessageId))
             .Where(id => tables.Messages[id].ChapterId == chapterId).ToHashSet();
     }
@@ -58,6 +58,8 @@ public sealed class ChapterPaceSimulation
     public int KeysUsed { get; private set; }
     public int KeysFromGroup { get; private set; }
     public Dictionary<int, double> ClearedAt { get; } = new();
+    /// <summary>Gold won on the board and earned by the heroines, before any of it is spent.</summary>
+    public long GoldEarned { get; private set; }
 
     /// <summary>Plays until the last stage is bought (or the time limit passes) and returns the game time used.</summary>
     public double Run(double limitSeconds)
@@ -82,7 +84,7 @@ public sealed class ChapterPaceSimulation
             {
                 Now = Math.Min(nextEnergy, nextIncome);
             }
-            while (nextIncome <= Now) { Gold += GoldPerMinute(); nextIncome += 60; }
+            while (nextIncome <= Now) { int pay = GoldPerMinute(); Gold += pay; GoldEarned += pay; nextIncome += 60; }
             if (Energy >= EnergyCap) nextEnergy = double.MaxValue;
             else if (nextEnergy == double.MaxValue) nextEnergy = Now + RecoverInterval;
             while (nextEnergy <= Now)
@@ -122,11 +124,11 @@ public sealed class ChapterPaceSimulation
             int amount = slot.Count * (i == _multipleSlot ? _multipleValue : 1);
             switch (_board.Kind(i))
             {
-                case ItemTypes.Gold: Gold += amount; break;
+                case ItemTypes.Gold: Gold += amount; GoldEarned += amount; break;
                 case ItemTypes.Energy: AddEnergy(amount); break;
                 case ItemTypes.Diamond:
                     Hearts += amount;
-                    if (Hearts >= MaxHearts) { Hearts -= MaxHearts; Gold += HeartBonusGold; Pass(HeartBonusSeconds); }
+                    if (Hearts >= MaxHearts) { Hearts -= MaxHearts; Gold += HeartBonusGold; GoldEarned += HeartBonusGold; Pass(HeartBonusSeconds); }
                     break;
                 case ItemTypes.Cloth: Special(_openCloth, amount); break;
                 case ItemTypes.Message: Special(_openMessages, amount); break;
@@ -188,7 +190,7 @@ public sealed class ChapterPaceSimulation
         }
     }
 
-    /// <summary>The whole chapter's online income per minute for the stages cleared so far.</summary>
+    /// <summary>The heroines' online income per minute for the stages cleared so far (earlier chapters' all).</summary>
     public int GoldPerMinute()
     {
         int total = 0;

@@ -1,4 +1,4 @@
-namespace Heartspin.Game.Tests.Content;
+namespace Heartspin.ContentTools;
 
 /// <summary>The shipped board as the lottery sees it: slots in board order with kind, count and weight, and one spin's payout.</summary>
 public sealed class ShippedBoard
