@@ -141,6 +141,11 @@ public sealed class AlbumWorld : IDisposable
         TipsController.Instance = null;
         GameController.Instance = null;
         AlbumPage.Instance = null;
+        // Small tables and a made-up profile: what runs next must get the shipped tables and its own profile.
+        ConfigTables.ResetInstance();
+        GameSetting.ResetInstance();
+        PlayerData.ResetInstance();
+        PlayerData.Store = null;
         Localization.Instance = null!;
         FrameLoop.PropagateExceptions = false;
         Host.Dispose();

@@ -18,6 +18,9 @@ public class FuzzShortRunTests
     {
         bool console = Log.ToConsole;
         Log.ToConsole = false;
+        // A chapter that passes the check is built against the process-wide tables: the shipped ones, not
+        // whatever small tables an earlier test set up.
+        ConfigTables.ResetInstance();
         try
         {
             var runner = new FuzzRunner { HangLimit = TimeSpan.MaxValue, MemoryCap = 512L << 20 };
@@ -25,6 +28,10 @@ public class FuzzShortRunTests
             Assert.True(report.Crashes == 0 && report.OverMemory == 0, string.Join("\n\n", report.Findings));
             Assert.Equal(400, report.Inputs);
         }
-        finally { Log.ToConsole = console; }
+        finally
+        {
+            Log.ToConsole = console;
+            ConfigTables.ResetInstance();
+        }
     }
 }
