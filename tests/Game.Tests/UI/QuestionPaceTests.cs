@@ -37,4 +37,29 @@ public class QuestionPaceTests
         Assert.Equal(1, faq.CurrentAnswer);
         Assert.True(waited <= Bound, $"the first answers took a press {waited:0.00} s after the buy");
     }
+
+    [Fact]
+    public void A_tap_on_the_question_bubble_shows_it_whole_and_brings_the_answers_at_once()
+    {
+        using var s = new GameScene(p => { p.Stage = 1; p.Gold = 50000; });
+        s.Click("TabChapter");
+        s.Seconds(1.5f);
+        double pressed = GameTime.Time;
+        s.Click(s.Find("Stage1/ButtonBuy"));
+
+        PanelFaq? faq = null;
+        bool Typing()
+        {
+            faq ??= SceneManager.ActiveScene!.Root.GetComponentInChildren<PanelFaq>(false);
+            return faq?.m_Question is { IsTyping: true } q && q.Node.ActiveInHierarchy;
+        }
+        Assert.True(s.Host.RunUntil(Typing, 15f), "the question was never typed");
+        double typingFrom = GameTime.Time - pressed;
+        s.Click(faq!.m_Question!.Node);
+        Assert.False(faq.m_Question.IsTyping);
+        Assert.True(s.Host.RunUntil(() => faq is { Status: PanelFaq.FaqStatus.ShowAnswer, Lock: false }
+            && faq.AnswerButton(1) is { } b && b.Node.Scale.Y > 0.5f, 3f), "no answers after the tap");
+        // Only the answers' own unfolding stands between the tap and a press.
+        Assert.True(GameTime.Time - pressed < typingFrom + 1.5, $"answers {GameTime.Time - pressed:0.00} s after the buy");
+    }
 }
