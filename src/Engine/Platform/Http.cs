@@ -46,7 +46,15 @@ public static class Http
     }
 
     /// <summary>Starts a GET of <paramref name="url"/>; <paramref name="onDone"/> gets exactly one answer on the main thread.</summary>
-    public static void Get(string url, float timeoutSeconds, long maxBytes, Action<HttpResult> onDone)
+    public static void Get(string url, float timeoutSeconds, long maxBytes, Action<HttpResult> onDone) =>
+        Start(url, timeoutSeconds, maxBytes, onDone, (uri, timeout, cap) => Fetch(uri, timeout, cap));
+
+    /// <summary>
+    /// Checks the address, then runs <paramref name="fetch"/> off the main thread and queues its answer for
+    /// <see cref="Pump"/>: every request, refused or not, answers exactly once.
+    /// </summary>
+    private static void Start(string url, float timeoutSeconds, long maxBytes, Action<HttpResult> onDone,
+        Func<Uri, TimeSpan, long, Task<HttpResult>> fetch)
     {
         ArgumentNullException.ThrowIfNull(onDone);
         var generation = Volatile.Read(ref _generation);
@@ -60,7 +68,7 @@ public static class Http
         var timeout = timeoutSeconds > 0 ? TimeSpan.FromSeconds(timeoutSeconds) : TimeSpan.FromSeconds(30);
         _ = Task.Run(async () =>
         {
-            var result = await Fetch(uri, timeout, cap).ConfigureAwait(false);
+            var result = await fetch(uri, timeout, cap).ConfigureAwait(false);
             _answers.Enqueue((generation, onDone, result));
         });
     }
@@ -90,25 +98,13 @@ public static class Http
     /// thread. The answer carries the length and the MD5 digest of what was written; on any failure the file is
     /// deleted. A body over <paramref name="maxBytes"/> (declared or sent) is an error.
     /// </summary>
-    public static void Download(string url, string path, float timeoutSeconds, long maxBytes, Action<long>? progress, Action<HttpResult> onDone)
-    {
-        ArgumentNullException.ThrowIfNull(onDone);
-        var generation = Volatile.Read(ref _generation);
-        Interlocked.Increment(ref _pending);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-        {
-            _answers.Enqueue((generation, onDone, Fail(0, "only http and https addresses can be fetched: " + url)));
-            return;
-        }
-        var cap = maxBytes > 0 ? maxBytes : DefaultMaxBytes;
-        var timeout = timeoutSeconds > 0 ? TimeSpan.FromSeconds(timeoutSeconds) : TimeSpan.FromSeconds(30);
-        _ = Task.Run(async () =>
+    public static void Download(string url, string path, float timeoutSeconds, long maxBytes, Action<long>? progress, Action<HttpResult> onDone) =>
+        Start(url, timeoutSeconds, maxBytes, onDone, async (uri, timeout, cap) =>
         {
             var result = await FetchToFile(uri, path, timeout, cap, progress).ConfigureAwait(false);
             if (!result.Ok) TryDelete(path);
-            _answers.Enqueue((generation, onDone, result));
+            return result;
         });
-    }
 
     private static async Task<HttpResult> FetchToFile(Uri uri, string path, TimeSpan timeout, long cap, Action<long>? progress)
     {

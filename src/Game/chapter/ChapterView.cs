@@ -82,7 +82,10 @@ public class ChapterView : Component
             }
             FocusActor(actorId);
             m_Faq.Init(faqId, actorId, step, actor);
-            actor.MoveToFaq(() => m_Faq.Begin());
+            // She walks to her place while the question's pause and first letters run: nothing waits
+            // on her arrival, and the answers still come only after the whole question is typed.
+            actor.MoveToFaq(null);
+            m_Faq.Begin();
         }
         if (Player.GuideStep == 3) UIController.Instance?.ShowGuide(new object[] { (Action)Continue }, true);
         else Continue();

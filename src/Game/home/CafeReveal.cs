@@ -16,6 +16,8 @@ public static class CafeReveal
     public const float HoldSeconds = 1.2f;
     public const float BackSeconds = 1f;
     public const float DefaultZoom = 1.6f;
+    /// <summary>How long before the camera is back the reward goes on (the question's pause before it starts).</summary>
+    public const float HandOverSeconds = ChapterLevel.FaqDelay;
 
     private static MainPage? _page;
     private static Routine? _routine;
@@ -124,11 +126,17 @@ public static class CafeReveal
         bool back = false;
         root.TweenScale(1f, BackSeconds).SetEase(Ease.InOutSine);
         root.TweenAnchorPos(Vec2.Zero, BackSeconds).SetEase(Ease.InOutSine).OnComplete(() => back = true);
-        yield return Until(() => back, BackSeconds);
-        if (Node.IsAlive(caption)) caption!.Destroy();
+        // The change has been seen: the reward's own lead-in runs while the camera settles back, so the
+        // heroines return and the flow goes on HandOverSeconds before the glide ends.
+        yield return new WaitForSeconds(BackSeconds - HandOverSeconds);
         view?.ShowActors();
+        if (!scene.IsDestroyed) scene.ApplyStage(stageId);
+        done();
+        yield return Until(() => back, HandOverSeconds);
+        if (Node.IsAlive(caption)) caption!.Destroy();
         if (ui != null) ui.EnableDrag = drag;
-        Finish(scene, stageId, done);
+        _page = null;
+        _routine = null;
     }
 
     /// <summary>Waits for a camera move; a move something else cut short must not hold the stage's reward back.</summary>

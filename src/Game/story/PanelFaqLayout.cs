@@ -87,12 +87,16 @@ public static class PanelFaqLayout
 
         var questionText = new LocalizationText();
         var question = new PanelSpeak { m_Text = questionText };
+        // A tap on the bubble shows her line whole: a player who reads fast need not wait for the typing.
+        var questionTap = new Button { Transition = SelectionTransition.None };
+        questionTap.OnClick += () => { if (question.IsTyping) question.CancelTyping(); };
         var questionNode = new Node("Question")
         {
             // Between the heart bar and the top of her head (the figure's place keeps her head below it).
             new Place(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(640, 196), new Vec2(0, -262)),
             question,
-            new Image { SpritePath = "art/ui/bubble_left.svg", Type = ImageType.Sliced, RaycastTarget = false },
+            new Image { SpritePath = "art/ui/bubble_left.svg", Type = ImageType.Sliced },
+            questionTap,
             new Node("Text")
             {
                 new Place(Vec2.Zero, Vec2.One, Vec2.Half, new Vec2(-70, -50), new Vec2(0, 4)),

@@ -26,7 +26,7 @@ public class WardrobeTests
     }
 
     [Fact]
-    public void Choosing_a_piece_dresses_her_at_once_and_she_still_wears_it_after_a_restart_and_in_a_question_scene()
+    public void Choosing_a_piece_dresses_her_at_once_and_she_still_wears_it_after_a_restart_in_her_portrait_and_in_a_question_scene()
     {
         using var w = World("4000121,4000122", "4000121,4000122");
         Assert.Equal("coat_2", Actor(w, 1).ShownAttachment("cloth-Coat"));
@@ -45,6 +45,10 @@ public class WardrobeTests
 
         w.Restart();
         Assert.Equal("coat_1", Actor(w, 1).ShownAttachment("cloth-Coat"));
+        // Her story portrait is cut from the same figure, so the next story shows the chosen coat.
+        var speaker = w.View!.m_Story!.m_Speaker[0];
+        speaker.RefreshPortrait();
+        Assert.Contains("coat_1", speaker.m_Portrait!.Sprite!.Path);
         // A question scene takes her from the stage as she is dressed.
         w.UI.OnStartFaq(100001, 1);
         Assert.True(w.Host.RunUntil(() => w.View!.m_Faq!.Node.ActiveSelf, 5f));
