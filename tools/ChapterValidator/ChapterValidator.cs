@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Heartspin.ContentTools;
 
 /// <summary>
-/// Checks one chapter's folder (assets/chapters/chapter_&lt;id&gt;/) and its rows of the design tables: the id
+/// Checks one chapter's folder (assets/chapters/chapter_&lt;id&gt;/) and its rows of the config tables: the id
 /// schemes, every text key in all three languages, every picture, skeleton attachment and figure the data
 /// names, the path, the scene's per-stage changes, the question scenes, and that the economy lets a player
 /// finish. Each problem names the file, the row (counted from 1, as an editor shows it) or the JSON path,
@@ -267,7 +267,7 @@ public sealed class ChapterValidator
         return stories;
     }
 
-    // ------------------------------------------------------------------ the design tables' rows of this chapter
+    // ------------------------------------------------------------------ the config tables' rows of this chapter
 
     private void CheckStages(ConfigTables tables, Dictionary<int, List<(int Row, int Step, string[] F)>> questions, Dictionary<int, List<(int Row, string[] F)>> stories)
     {

@@ -1,4 +1,4 @@
 namespace Heartspin.Fuzz;
 
-/// <summary>One input: its bytes, and the tag of the seed it grew from (which file of a folder it stands for).</summary>
+/// <summary>A mutated input: its bytes, and the name of the shipped file it was grown from (a chapter folder holds several).</summary>
 public readonly record struct FuzzInput(string Tag, byte[] Data);

@@ -34,7 +34,7 @@ public static class FuzzTargets
 
     private static FuzzInput Seed(string tag, string text) => new(tag, Encoding.UTF8.GetBytes(text));
 
-    // ------------------------------------------------------------------ the design tables
+    // ------------------------------------------------------------------ the config tables
 
     private static FuzzTarget Table()
     {

@@ -6,7 +6,7 @@ namespace Heartspin;
 
 /// <summary>
 /// Checks a chapter's folder (faq.txt, story.txt, lang.txt, path.json, view.json and the actors' skeletons)
-/// against the design tables, before anything is built from it. Each problem names the file, the row or the
+/// against the config tables, before anything is built from it. Each problem names the file, the row or the
 /// JSON path, and what was expected. Nothing is loaded into the game: the check only reads.
 /// </summary>
 public sealed class ChapterCheck

@@ -3,7 +3,7 @@ using Heartspin.Engine;
 namespace Heartspin;
 
 /// <summary>
-/// The parsed design tables. Every map enumerates in the order of the rows that created its entries;
+/// The parsed config tables. Every map enumerates in the order of the rows that created its entries;
 /// the tables are read-only once loaded.
 /// </summary>
 /// <remarks>

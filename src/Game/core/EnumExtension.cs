@@ -1,6 +1,6 @@
 namespace Heartspin;
 
-/// <summary>Conversions of the codes used in the design tables.</summary>
+/// <summary>Conversions of the codes used in the config tables.</summary>
 public static class EnumExtension
 {
     /// <summary>Converts <see cref="ConfigItem.Type"/>. Codes 4 and 7 both mean a cloth; 8 to 11 are shifted by one.</summary>
