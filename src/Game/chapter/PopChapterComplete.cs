@@ -76,8 +76,8 @@ public class PopChapterComplete : BasePop
                 new Label { Text = "", FontSize = 28, Color = SoftInk, Alignment = TextAnchor.MiddleCenter, Wrap = true, LineSpacing = 1.2f },
                 (next = new LocalizationText()),
             },
-            Button("ButtonChapterCompleteOk", new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), Vec2.Half, new Vec2(300, 100), new Vec2(0, 80)),
-                "art/ui/button_primary.svg", pop.OnOk, "ui_btn_ok", 38),
+            DialogDefault.Mark(Button("ButtonChapterCompleteOk", new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), Vec2.Half, new Vec2(300, 100), new Vec2(0, 80)),
+                "art/ui/button_primary.svg", pop.OnOk, "ui_btn_ok", 38)),
             new Node("Confetti") { new Place(new Vec2(0.5f, 1), new Vec2(0.5f, 1), Vec2.Half, new Vec2(600, 10), new Vec2(0, 40)), confetti },
         };
         pop.m_Cover = cover;

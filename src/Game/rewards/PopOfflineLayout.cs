@@ -58,6 +58,7 @@ public static class PopOfflineLayout
         ads.Add(new Node("Label") { new Place(Vec2.Zero, Vec2.One, Vec2.Half, new Vec2(-120, -16), new Vec2(30, 2)), Text("Text", "ui_offline_double", 32, White) });
         var normal = Button("ButtonNormal", new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), Vec2.Half, new Vec2(300, 76), new Vec2(0, 64)),
             "art/ui/button_secondary.svg", pop.OnNormalClick, "ui_offline_collect", 30, Ink);
+        normal.Add(new DialogDefault());
 
         Node away;
         var node = new Node("PopOffline")

@@ -39,6 +39,7 @@ public static class PopSignLayout
         ads.Add(new Node("Label") { new Place(Vec2.Zero, Vec2.One, Vec2.Half, new Vec2(-120, -16), new Vec2(30, 2)), Text("Text", "ui_sign_double", 32, White) });
         var normal = Button("ButtonNormal", new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), Vec2.Half, new Vec2(300, 76), new Vec2(0, 64)),
             "art/ui/button_secondary.svg", pop.OnSign, "ui_sign_claim", 30, Ink);
+        normal.Add(new DialogDefault());
 
         var node = new Node("PopSign")
         {

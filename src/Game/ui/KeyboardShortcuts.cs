@@ -11,7 +11,7 @@ namespace Heartspin;
 /// <item>Space spins; held, it holds the spin button down, so the long press turns on the automatic mode.</item>
 /// <item>1 to 4 pick the tabs (the lottery, the chapter, the café, the messages).</item>
 /// <item>Esc closes the top pop-up or, with none open, opens the side bar.</item>
-/// <item>Enter confirms the open pop-up: its <see cref="DialogDefault"/> button, or its one plain confirming button.</item>
+/// <item>Enter confirms the open pop-up: its <see cref="DialogDefault"/> button (never a guess: a buy button is never marked).</item>
 /// <item>With a story or the tour's "tap to go on" over the screen, Enter and Space tap it.</item>
 /// </list>
 /// </summary>
@@ -30,7 +30,6 @@ public sealed class KeyboardShortcuts : Component
     /// Names of the buttons that confirm a pop-up, most specific first, for pop-ups that mark none. A buy
     /// button is never guessed: a list of offers has no one answer, and spending must be meant.
     /// </summary>
-    public static readonly string[] ConfirmButtons = { "ButtonOk", "ButtonConfirm", "ButtonYes", "ButtonNormal", "ButtonSend" };
 
     /// <summary>The keys and what they do, as the settings panel lists them (localization keys of the descriptions).</summary>
     public static readonly (string Keys, string Description)[] KeyList =
@@ -134,11 +133,6 @@ public sealed class KeyboardShortcuts : Component
         {
             Press(marked.Node);
             return true;
-        }
-        foreach (var name in ConfirmButtons)
-        {
-            var button = FindIn(pop.Node, name);
-            if (button != null && Press(button)) return true;
         }
         return true;
     }

@@ -204,8 +204,8 @@ internal static class PopPanels
                     new LocalizationText(),
                 },
             },
-            Button("ButtonSend", new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(320, 104), new Vec2(0, 52)),
-                "art/ui/button_primary.svg", pop.OnSend, "ui_btn_send", 38),
+            DialogDefault.Mark(Button("ButtonSend", new Place(new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(320, 104), new Vec2(0, 52)),
+                "art/ui/button_primary.svg", pop.OnSend, "ui_btn_send", 38)),
         };
         field.TextLabel = text;
         field.Placeholder = hint;
