@@ -32,7 +32,7 @@ public static partial class IdleBench
     private static double MeasureMinimized(string program, VirtualDisplay display, string data)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { program, "--data-dir", data }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { program, "--data-dir", data, "--verbose" }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -127,7 +127,7 @@ public static partial class IdleBench
         }
         else
         {
-            args.AddRange(new[] { program, "--data-dir", data });
+            args.AddRange(new[] { program, "--data-dir", data, "--verbose" }); // the first-frame line is an info line
             if (c.Tab != null)
             {
                 var file = Path.Combine(scripts, c.Name + ".txt");

@@ -44,7 +44,7 @@ public static class MemoryBench
             File.WriteAllText(file, script.ToString());
             foreach (var label in new[] { "new data folder", "warm data folder" })
             {
-                var args2 = new List<string> { program, "--data-dir", data };
+                var args2 = new List<string> { program, "--data-dir", data, "--verbose" };
                 args2.AddRange(WindowRun.MainProfile);
                 args2.AddRange(new[] { "--play", file });
                 using var run = new WindowRun(display.Name, args2);
