@@ -62,12 +62,12 @@ public class LotteryStateWait : LotteryState
                 int d = Direction;
                 for (int i = 0; i < cursors.Length; i++) cursors[i] = Wrap(cursors[i] + d, count);
             }
-            // The attract lights move on the idle motions' beat (a round's step is one beat, 0.05 s), so their
+            // The attract lights move on the quick idle beat (a round's step is one beat, 0.05 s), so their
             // steps and the fading lights share frames; and they rest with the other idle motions when nobody
             // has touched the game for a while.
             if (!round) yield return WaitNormal;
             do yield return null;
-            while (IdleMotion.Resting || !IdleMotion.Beat(IdleMotion.DefaultRate));
+            while (IdleMotion.Resting || !IdleMotion.Beat(IdleMotion.QuickRate));
         }
     }
 
