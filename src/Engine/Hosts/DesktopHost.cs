@@ -338,7 +338,7 @@ public sealed partial class DesktopHost : Host
         LastPaintedShare = Math.Min(1.0, painted / (double)Area(full));
         device.SetRenderTarget(null);
         // The framework keeps render targets upside down in GL terms (so they read upright as textures).
-        if (_shownFramebuffer != 0 && GlCopy.Enabled) GlCopy.Blit(_shownFramebuffer, width, height, flip: true);
+        if (_shownFramebuffer != 0) GlCopy.Blit(_shownFramebuffer, width, height, flip: true);
         else _ctx!.Present(_shown);
         if (_windowShot != null)
         {
@@ -378,7 +378,7 @@ public sealed partial class DesktopHost : Host
         _ctx!.Begin(width, height, _viewport, _scale, _rasterScale);
         Renderer.PrepareLayers(_ctx);
         _game.GraphicsDevice.SetRenderTarget(target);
-        if (target != null && target == _shown) _shownFramebuffer = GlCopy.Enabled ? GlCopy.CurrentFramebuffer() : 0;
+        if (target != null && target == _shown) _shownFramebuffer = GlCopy.CurrentFramebuffer();
         RenderPass(width, height, region);
     }
 

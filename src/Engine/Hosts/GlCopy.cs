@@ -32,9 +32,6 @@ internal static unsafe class GlCopy
         }
     }
 
-    /// <summary>Whether to use it at all (tests turn it off to compare both ways).</summary>
-    public static bool Enabled { get; set; } = true;
-
     private static void Bind()
     {
         _bound = true;
@@ -46,7 +43,26 @@ internal static unsafe class GlCopy
         _isEnabled = (delegate* unmanaged[Cdecl]<int, byte>)get("glIsEnabled");
         _disable = (delegate* unmanaged[Cdecl]<int, void>)get("glDisable");
         _enable = (delegate* unmanaged[Cdecl]<int, void>)get("glEnable");
-        _available = _getIntegerv != null && _bindFramebuffer != null && _blitFramebuffer != null && _isEnabled != null && _disable != null && _enable != null;
+        var getString = (delegate* unmanaged[Cdecl]<int, byte*>)get("glGetString");
+        _available = _getIntegerv != null && _bindFramebuffer != null && _blitFramebuffer != null && _isEnabled != null
+                     && _disable != null && _enable != null && getString != null && HasBlit(getString);
+        Log.Info(_available ? "Frames reach the window by a framebuffer blit" : "Frames reach the window as a textured quad (no framebuffer blit)");
+    }
+
+    /// <summary>
+    /// Whether the context has framebuffer blits (GL 3.0, or the extensions that bring them): a function's
+    /// address alone does not tell, some systems hand one out for anything asked.
+    /// </summary>
+    private static bool HasBlit(delegate* unmanaged[Cdecl]<int, byte*> getString)
+    {
+        const int Version = 0x1F02, Extensions = 0x1F03;
+        var version = Marshal.PtrToStringAnsi((IntPtr)getString(Version)) ?? "";
+        // "3.3 (Core Profile) Mesa 24.0", "4.6.0 NVIDIA 550.54", "OpenGL ES 3.2 ..."
+        var digits = version.StartsWith("OpenGL ES ", StringComparison.Ordinal) ? version["OpenGL ES ".Length..] : version;
+        if (digits.Length > 0 && char.IsDigit(digits[0]) && digits[0] - '0' >= 3) return true;
+        var extensions = Marshal.PtrToStringAnsi((IntPtr)getString(Extensions)) ?? "";
+        return extensions.Contains("GL_ARB_framebuffer_object", StringComparison.Ordinal)
+               || extensions.Contains("GL_EXT_framebuffer_blit", StringComparison.Ordinal);
     }
 
     /// <summary>The framebuffer bound now (call right after the framework bound a render target).</summary>
