@@ -73,9 +73,12 @@ public static class ShellBench
             var lottery = (LotteryPage)UIController.Instance.m_Pages[0];
             SeedLottery(lottery, 7);
             var spinBytes = new List<long>();
-            for (int spin = 0; spin < 4; spin++) Spin(host, lottery, null, spin > 0 ? spinBytes : null);
+            var deliveries = new List<long>();
+            for (int spin = 0; spin < 4; spin++) Spin(host, lottery, null, spin > 0 ? spinBytes : null, spin > 0 ? deliveries : null);
             spinBytes.Sort();
             Console.WriteLine($"spin in the main scene, warm: {spinBytes.Sum()} bytes over {spinBytes.Count} frames of 3 spins, {spinBytes.Count(b => b > 0)} frames allocated, median {spinBytes[spinBytes.Count / 2]} bytes a frame (budget 0 bytes)");
+            if (deliveries.Count > 0)
+                Console.WriteLine($"  and their cloth, message or key delivered on its page: {deliveries.Sum()} bytes over {deliveries.Count} frames (page arrivals, new pictures)");
             foreach (var (name, setup) in ForcedSpins(lottery))
             {
                 Spin(host, lottery, setup, null);
@@ -133,17 +136,29 @@ public static class ShellBench
         }
     }
 
-    /// <summary>Plays one spin to its end (idle again); with <paramref name="bytes"/>, the bytes of each of its frames.</summary>
-    private static void Spin(HeadlessHost host, LotteryPage lottery, Action? setup, List<long>? bytes)
+    /// <summary>
+    /// Plays one spin to its end (idle again); with <paramref name="bytes"/>, the bytes of each of its frames
+    /// on the board. A cloth, message or key won is delivered on another page (a page arrival, a new
+    /// picture): those frames go to <paramref name="elsewhere"/>, and the board is shown again after.
+    /// </summary>
+    private static void Spin(HeadlessHost host, LotteryPage lottery, Action? setup, List<long>? bytes, List<long>? elsewhere = null)
     {
+        var ui = UIController.Instance!;
         PlayerData.Instance.Energy = 50;
         setup?.Invoke();
         lottery.OnStartRoll();
-        for (int f = 0; f < 60 * 30 && (f < 2 || lottery.CurrentState?.Status != LotteryStatus.Wait); f++)
+        for (int f = 0; f < 60 * 30; f++)
         {
+            bool onBoard = ui.CurrentPage == lottery;
+            if (f >= 2 && (lottery.CurrentState?.Status == LotteryStatus.Wait || (!onBoard && !ui.Locked))) break;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
-            bytes?.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            (onBoard ? bytes : elsewhere)?.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        if (ui.CurrentPage != lottery)
+        {
+            ui.OpenPage(0);
+            host.RunFrames(120);
         }
         host.RunFrames(60);
     }

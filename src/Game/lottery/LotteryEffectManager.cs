@@ -10,6 +10,8 @@ public class LotteryEffectManager : Component
     public List<LotteryLighting> m_LightingShort = new();
     public Func<Node, FlyItem> m_FlyItemPrefab = parent => FlyItemTemplate.Create(parent);
     public Node? m_FlyGoldTarget, m_FlyEnergyTarget, m_FlyHeartTarget, m_FlySpecialTarget;
+    // Every payout flies icons: the flights are made once and flown again.
+    private FlyItemPool? _flights;
 
     protected override void Awake()
     {
@@ -58,7 +60,7 @@ public class LotteryEffectManager : Component
             _ => null,
         };
         if (target == null) return false;
-        var fly = m_FlyItemPrefab(Node);
+        var fly = (_flights ??= new FlyItemPool(Node, m_FlyItemPrefab)).Take();
         fly.Init(kind, itemId, count);
         fly.Speed = LotterySpeed.Factor;
         fly.Fly(from, target, onComplete);
