@@ -25,10 +25,23 @@ public class LotteryEffectManager : Component
         foreach (var b in m_LightingShort) if (!b.Used) { bolt = b; break; }
         if (bolt == null) return;
         AudioManager.Instance?.PlaySound(AudioSounds.LotteryGetQuadruple, 1, false);
-        Log.Info("From=" + from.Index + ", To=" + to.Index);
+        Log.Info(BoltLine(from.Index, to.Index));
         bolt.Show(to.Node, from.Node);
         from.PlayLighting(quad);
-        Timers.Delay(0.3f, () => { if (!to.IsDestroyed) to.PlayLightingHit(quad); });
+        to.PlayLightingHitAfter(0.3f, quad);
+    }
+
+    // A board has few pairs of slots: each bolt's log line is made once.
+    private static readonly Dictionary<(int, int), string> BoltLines = new();
+
+    private static string BoltLine(int from, int to)
+    {
+        if (!BoltLines.TryGetValue((from, to), out var line))
+        {
+            line = "From=" + from + ", To=" + to;
+            if (BoltLines.Count < 1024) BoltLines[(from, to)] = line;
+        }
+        return line;
     }
 
     public void HideLighting()

@@ -147,7 +147,7 @@ public class LotteryPage : BasePage
     {
         var ui = UIController.Instance;
         bool locked = ui?.Locked ?? false;
-        Log.Info("OnStartRoll, Locked=" + locked);
+        Log.Info(locked ? "OnStartRoll, Locked=True" : "OnStartRoll, Locked=False");
         if (locked || _plan == null) return;
         // Only on the board at rest on screen: the tutorial's lifted spin button stays pressable above
         // a switch, and a spin on a hidden board would never play out.
@@ -199,7 +199,7 @@ public class LotteryPage : BasePage
             if (r.Buff == LotteryBuff.Group) HitGroup = true;
         }
         ChangeState(LotteryStatus.Run);
-        SDKManager.CustomEvent("custom_level_lottery", new() { [player.CurrChapter + "-" + player.Stage] = "1" });
+        if (SDKManager.IsMobile) SDKManager.CustomEvent("custom_level_lottery", new() { [player.CurrChapter + "-" + player.Stage] = "1" });
     }
 
     /// <summary>Slots of a replayed spin that were paid before the game closed; they are not paid again.</summary>
@@ -286,9 +286,14 @@ public class LotteryPage : BasePage
         if (m_EnergeProcess != null)
         {
             m_EnergeProcess.Node.KillTweens();
-            m_EnergeProcess.TweenFillAmount(p.Energy / GameSetting.Instance.MaxEnergy, 0.5f);
+            // The bar's one tween, played again at every change.
+            float to = p.Energy / GameSetting.Instance.MaxEnergy;
+            _energyFill = _energyFill?.PlayAgain(to, 0.5f) ?? m_EnergeProcess.TweenFillAmount(to, 0.5f);
         }
     }
+
+    private Tweener<float>? _energyFill;
+    private Tweener<Vec2>?[] _heartPops = Array.Empty<Tweener<Vec2>?>();
 
     public void UpdateProcess()
     {
@@ -306,7 +311,12 @@ public class LotteryPage : BasePage
         for (int i = 0; i < m_HeartContainer.ChildCount; i++)
         {
             var heart = m_HeartContainer.GetChild(i)!;
-            if (i < process && i >= process - amount) { heart.Scale = new Vec2(1.5f, 1.5f); heart.TweenScale(1f, 0.4f).SetEase(Ease.OutBack); }
+            if (i < process && i >= process - amount)
+            {
+                heart.Scale = new Vec2(1.5f, 1.5f);
+                if (_heartPops.Length < m_HeartContainer.ChildCount) Array.Resize(ref _heartPops, m_HeartContainer.ChildCount);
+                _heartPops[i] = _heartPops[i]?.PlayAgain(Vec2.One, 0.4f) ?? heart.TweenScale(1f, 0.4f).SetEase(Ease.OutBack);
+            }
         }
     }
 

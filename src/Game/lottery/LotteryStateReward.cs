@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Heartspin.Engine;
 
 namespace Heartspin;
@@ -18,6 +19,7 @@ public class LotteryStateReward : LotteryState
     private bool _isMaxHeart;
     private int _totalGold, _totalEnergy, _totalDiamond;
     private double _due;
+    private readonly List<LotteryItem> _paid = new();
 
     public LotteryStateReward() { m_Status = LotteryStatus.Reward; }
 
@@ -31,7 +33,8 @@ public class LotteryStateReward : LotteryState
     {
         _due = GameTime.Time;
         if (LotterySpeed.Next(ref _due, FirstPause) is { } first) yield return first;
-        var paid = new List<LotteryItem>();
+        var paid = _paid;
+        paid.Clear();
         foreach (var item in _page.Items) if (item.IsRewarded) paid.Add(item);
         _totalGold = _totalEnergy = _totalDiamond = 0;
         _isMaxHeart = false;
@@ -50,14 +53,14 @@ public class LotteryStateReward : LotteryState
                 case ItemTypes.Gold:
                     icons = cfg.EffectLevel switch { 1 => 3, 2 => 5, _ => 10 };
                     _totalGold += cfg.Count;
-                    LevelEvent("custom_lottery_gold", cfg.EffectLevel.ToString());
+                    LevelEvent("custom_lottery_gold", cfg.EffectLevel);
                     effect = cfg.EffectLevel;
                     Sound(AudioSounds.LotteryGetGold);
                     break;
                 case ItemTypes.Energy:
                     icons = converted ? 1 : cfg.Count;
                     _totalEnergy += cfg.Count;
-                    LevelEvent("custom_lottery_energy", cfg.EffectLevel.ToString());
+                    LevelEvent("custom_lottery_energy", cfg.EffectLevel);
                     effect = cfg.EffectLevel + 3;
                     Sound(AudioSounds.LotteryGetHP);
                     break;
@@ -65,7 +68,7 @@ public class LotteryStateReward : LotteryState
                     icons = cfg.Count;
                     _totalDiamond += cfg.Count;
                     if (cfg.Id == 430004) SDKManager.CustomEvent("custom_lottery_blood");
-                    else LevelEvent("custom_lottery_diamond", "1");
+                    else LevelEvent("custom_lottery_diamond", 1);
                     effect = cfg.EffectLevel + 6;
                     Sound(AudioSounds.LotteryGetDiamond);
                     break;
@@ -87,11 +90,8 @@ public class LotteryStateReward : LotteryState
             _page.EffectManager?.PlayEffect(effect, slot);
             if (LotterySpeed.Next(ref _due, AfterEffect) is { } afterEffect) yield return afterEffect;
             slot.PlayReward();
-            var payKind = kind;
-            int payId = itemId;
             bool flew = _page.EffectManager != null
-                && _page.EffectManager.FlyItem(kind, itemId, kind == ItemTypes.Key ? 1 : icons, slot.FlyItemPosition,
-                    () => PayoutStep(slot, payKind, payId, last));
+                && _page.EffectManager.FlyItem(kind, itemId, kind == ItemTypes.Key ? 1 : icons, slot.FlyItemPosition, Arrival(slot, kind, itemId, last));
             // A kind without a counter to fly to pays nothing, but the spin must still end.
             if (!flew && last) EndRound();
             if (LotterySpeed.Next(ref _due, BetweenSlots) is { } between) yield return between;
@@ -99,9 +99,22 @@ public class LotteryStateReward : LotteryState
     }
 
     // The label map is only made where events are sent at all: a paid slot allocates nothing for it elsewhere.
-    private static void LevelEvent(string key, string level)
+    private static void LevelEvent(string key, int level)
     {
-        if (SDKManager.IsMobile) SDKManager.CustomEvent(key, new() { [level] = "1" });
+        if (SDKManager.IsMobile) SDKManager.CustomEvent(key, new() { [level.ToString(CultureInfo.InvariantCulture)] = "1" });
+    }
+
+    // What each slot's icons bring when they arrive, and the completion that pays it, made once per slot:
+    // a slot is paid at most once a spin.
+    private readonly Dictionary<LotteryItem, (ItemTypes Kind, int ItemId, bool Last)> _owedBySlot = new();
+    private readonly Dictionary<LotteryItem, Action> _arrivals = new();
+
+    private Action Arrival(LotteryItem slot, ItemTypes kind, int itemId, bool last)
+    {
+        _owedBySlot[slot] = (kind, itemId, last);
+        if (!_arrivals.TryGetValue(slot, out var arrival))
+            _arrivals[slot] = arrival = () => { var d = _owedBySlot[slot]; PayoutStep(slot, d.Kind, d.ItemId, d.Last); };
+        return arrival;
     }
 
     private int Pick(List<int> ids) => ids.Count == 0 ? 0 : ids[Random.Next(ids.Count)];
@@ -135,13 +148,13 @@ public class LotteryStateReward : LotteryState
                     float max = GameSetting.Instance.MaxLotteryProcess;
                     int process = PlayerData.Instance.LotteryProcess;
                     _isMaxHeart = process + amount >= max;
-                    Log.Info("IsMaxHeart=" + process + " + " + amount + " >= " + max);
+                    Log.Info(MaxHeartLine(process, amount, max));
                 }
-                gc?.AddItem(ItemTypes.Diamond, 0, amount, _page.UpdateProcess);
+                gc?.AddItem(ItemTypes.Diamond, 0, amount, _updateProcess ??= _page.UpdateProcess);
                 _page.PopHearts(amount);
                 break;
             case ItemTypes.Energy:
-                gc?.AddItem(ItemTypes.Energy, 0, amount, () => { _page.ShowEffectEnergy(); _page.UpdateEnergy(); });
+                gc?.AddItem(ItemTypes.Energy, 0, amount, _energyArrived ??= () => { _page.ShowEffectEnergy(); _page.UpdateEnergy(); });
                 break;
             case ItemTypes.Gold:
                 gc?.AddItem(ItemTypes.Gold, 0, amount);
@@ -152,14 +165,31 @@ public class LotteryStateReward : LotteryState
         if (last) EndRound();
     }
 
+    // The grants' completions and the log line of the heart count are made once, not at every payout.
+    private Action? _updateProcess, _energyArrived;
+    private static readonly Dictionary<(int, int, float), string> MaxHeartLines = new();
+
+    private static string MaxHeartLine(int process, int amount, float max)
+    {
+        if (!MaxHeartLines.TryGetValue((process, amount, max), out var line))
+        {
+            line = "IsMaxHeart=" + process + " + " + amount + " >= " + max;
+            if (MaxHeartLines.Count < 1024) MaxHeartLines[(process, amount, max)] = line;
+        }
+        return line;
+    }
+
     private void EndRound()
     {
         LotterySpinRecord.End();
         _page.AlreadyPaid.Clear();
-        if (_totalGold > 0) SDKManager.CustomEvent("custom_lottery_gold_total", new() { ["gold"] = _totalGold.ToString() });
-        if (_totalEnergy > 0) SDKManager.CustomEvent("custom_lottery_energy_total", new() { ["energy"] = _totalEnergy.ToString() });
-        if (_totalDiamond > 0) SDKManager.CustomEvent("custom_lottery_diamond_total", new() { ["diamond"] = _totalDiamond.ToString() });
-        Log.Info("This Round Max Heart=" + _isMaxHeart);
+        if (SDKManager.IsMobile)
+        {
+            if (_totalGold > 0) SDKManager.CustomEvent("custom_lottery_gold_total", new() { ["gold"] = _totalGold.ToString() });
+            if (_totalEnergy > 0) SDKManager.CustomEvent("custom_lottery_energy_total", new() { ["energy"] = _totalEnergy.ToString() });
+            if (_totalDiamond > 0) SDKManager.CustomEvent("custom_lottery_diamond_total", new() { ["diamond"] = _totalDiamond.ToString() });
+        }
+        Log.Info(_isMaxHeart ? "This Round Max Heart=True" : "This Round Max Heart=False");
         if (_isMaxHeart) return; // the heart meter bonus ends the spin
         EndSpin();
     }
