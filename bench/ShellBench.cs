@@ -64,6 +64,18 @@ public static class ShellBench
                 var (_, warmBytes) = Measure(host, 62 * 60);
                 Console.WriteLine($"idle {pageNames[page]} page, warm: {warmBytes} bytes allocated over {62 * 60} frames (budget 0 bytes)");
             }
+            {
+                // The board below the energy cap: its countdown to the next energy changes every second.
+                var player = PlayerData.Instance;
+                int energy = player.Energy;
+                player.Energy = 10;
+                player.LastEnergyTime = Utils.GetTimestamp();
+                UIController.Instance!.OpenPage(0);
+                host.RunFrames(240);
+                var (_, countdownBytes) = Measure(host, 62 * 60);
+                Console.WriteLine($"idle lottery page counting down to the next energy, warm: {countdownBytes} bytes allocated over {62 * 60} frames (budget 0 bytes)");
+                player.Energy = energy;
+            }
 
             // Spins in the full main scene, each kind played once to warm up and then measured frame by frame:
             // seeded random spins, and spins forced onto the landings that take the other ways through the
@@ -72,6 +84,10 @@ public static class ShellBench
             host.RunFrames(120);
             var lottery = (LotteryPage)UIController.Instance.m_Pages[0];
             SeedLottery(lottery, 7);
+            // Warm: every kind of spin once, so that the pools (flights, particles, sound players) have grown
+            // to what a spin needs and each slot's tweens are made.
+            var forced = ForcedSpins(lottery).ToList();
+            foreach (var (_, setup) in forced) Spin(host, lottery, setup, null);
             var spinBytes = new List<long>();
             var deliveries = new List<long>();
             for (int spin = 0; spin < 4; spin++) Spin(host, lottery, null, spin > 0 ? spinBytes : null, spin > 0 ? deliveries : null);
@@ -79,9 +95,8 @@ public static class ShellBench
             Console.WriteLine($"spin in the main scene, warm: {spinBytes.Sum()} bytes over {spinBytes.Count} frames of 3 spins, {spinBytes.Count(b => b > 0)} frames allocated, median {spinBytes[spinBytes.Count / 2]} bytes a frame (budget 0 bytes)");
             if (deliveries.Count > 0)
                 Console.WriteLine($"  and their cloth, message or key delivered on its page: {deliveries.Sum()} bytes over {deliveries.Count} frames (page arrivals, new pictures)");
-            foreach (var (name, setup) in ForcedSpins(lottery))
+            foreach (var (name, setup) in forced)
             {
-                Spin(host, lottery, setup, null);
                 var bytes = new List<long>();
                 Spin(host, lottery, setup, bytes);
                 Console.WriteLine($"spin {name}, warm: {bytes.Sum()} bytes over {bytes.Count} frames, {bytes.Count(b => b > 0)} frames allocated (budget 0 bytes)");

@@ -35,7 +35,10 @@ public sealed class WaitWhile { public readonly Func<bool> Condition; public Wai
 /// <summary>A running routine. Yield it from another routine to wait until it ends.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The body being run, and the routines it is nested in (made only when a body yields another): most
+    // routines never nest, and one is started at every step of a spin.
+    internal IEnumerator? Top;
+    private Stack<IEnumerator>? _outer;
     internal readonly Component? Owner;
     internal double WakeTime;       // scaled or real seconds, see WaitReal
     internal bool WaitReal;
@@ -45,7 +48,21 @@ public sealed class Routine
     internal Routine? WaitFor;
     internal long StartedFrame;
 
-    internal Routine(Component? owner, IEnumerator body) { Owner = owner; Stack.Push(body); }
+    internal Routine(Component? owner, IEnumerator body) { Owner = owner; Top = body; }
+
+    internal void Push(IEnumerator nested)
+    {
+        (_outer ??= new Stack<IEnumerator>()).Push(Top!);
+        Top = nested;
+    }
+
+    internal void Pop() => Top = _outer is { Count: > 0 } ? _outer.Pop() : null;
+
+    internal void ClearStack()
+    {
+        Top = null;
+        _outer?.Clear();
+    }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
@@ -74,7 +91,7 @@ public static class Routines
     {
         if (r.IsDone) return;
         r.IsDone = true;
-        r.Stack.Clear();
+        r.ClearStack();
         _running.Remove(r);
     }
 
@@ -83,7 +100,7 @@ public static class Routines
         for (int i = _running.Count - 1; i >= 0; i--)
         {
             var r = _running[i];
-            if (r.Owner == owner) { r.IsDone = true; r.Stack.Clear(); _running.RemoveAt(i); }
+            if (r.Owner == owner) { r.IsDone = true; r.ClearStack(); _running.RemoveAt(i); }
         }
     }
 
@@ -134,9 +151,9 @@ public static class Routines
     private static void Advance(Routine r)
     {
         r.WaitEndOfFrame = false;
-        while (!r.IsDone && r.Stack.Count > 0)
+        while (!r.IsDone && r.Top != null)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -147,7 +164,7 @@ public static class Routines
                 return;
             }
             if (r.IsDone) return; // stopped from inside
-            if (!moved) { r.Stack.Pop(); continue; }
+            if (!moved) { r.Pop(); continue; }
             switch (top.Current)
             {
                 case null: r.StartedFrame = GameTime.FrameCount; r.WakeTime = 0; return;
@@ -156,7 +173,7 @@ public static class Routines
                 case WaitForEndOfFrame: r.WaitEndOfFrame = true; return;
                 case WaitUntil u: r.Until = u.Condition; r.UntilNegate = false; if (u.Condition()) { r.Until = null; continue; } return;
                 case WaitWhile w: r.Until = w.Condition; r.UntilNegate = true; if (!w.Condition()) { r.Until = null; continue; } return;
-                case IEnumerator nested: r.Stack.Push(nested); continue;
+                case IEnumerator nested: r.Push(nested); continue;
                 case Routine other: if (other.IsDone) continue; r.WaitFor = other; return;
                 default: r.StartedFrame = GameTime.FrameCount; return; // anything else: next frame
             }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using FontStashSharp;
+using LayoutKey = (string Text, string? Font, float Size, float Min, float Spacing, bool Wrap, bool Shrink, float W, float H);
 
 namespace Heartspin.Engine;
 
@@ -23,7 +24,7 @@ public class Label : Graphic
     private Color4 _outlineColor = Color4.Clear;
 
     private TextLayout? _layout;
-    private (string Text, string? Font, float Size, float Min, float Spacing, bool Wrap, bool Shrink, float W, float H) _layoutKey;
+    private LayoutKey _layoutKey;
 
     public Label() { RaycastTarget = false; }
 
@@ -116,10 +117,29 @@ public class Label : Graphic
             var size = Node.Size;
             var key = (Text, _font, _fontSize, _minFontSize, _lineSpacing, _wrap, _autoShrink, size.X, size.Y);
             if (_layout != null && _layoutKey == key) return _layout;
+            // A label that goes back and forth between a few texts (a badge's x2 and x3, a callout's lines)
+            // finds the layouts it made before.
+            if (_layout != null)
+            {
+                _earlier ??= new (LayoutKey, TextLayout)?[EarlierLayouts];
+                for (int i = 0; i < _earlier.Length; i++)
+                {
+                    if (_earlier[i] is not { } e || e.Item1 != key) continue;
+                    _earlier[i] = (_layoutKey, _layout);
+                    _layoutKey = key;
+                    return _layout = e.Item2;
+                }
+                _earlier[_nextEarlier] = (_layoutKey, _layout);
+                _nextEarlier = (_nextEarlier + 1) % EarlierLayouts;
+            }
             _layoutKey = key;
             return _layout = Fit(size);
         }
     }
+
+    private const int EarlierLayouts = 3;
+    private (LayoutKey, TextLayout)?[]? _earlier;
+    private int _nextEarlier;
 
     /// <summary>The font size the text is drawn at (smaller than <see cref="FontSize"/> when shrunk).</summary>
     public float ShownFontSize => Layout.FontSize;

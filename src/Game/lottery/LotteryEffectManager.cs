@@ -55,8 +55,12 @@ public class LotteryEffectManager : Component
         var effect = m_Effects[effectIndex];
         effect.WorldPosition = slot.Node.WorldPosition;
         effect.SetActive(true);
-        effect.GetComponentInChildren<ParticleEmitter>()?.Play();
+        // Each effect's emitter is looked up once: every payout plays one.
+        if (!_emitters.TryGetValue(effect, out var emitter)) _emitters[effect] = emitter = effect.GetComponentInChildren<ParticleEmitter>();
+        emitter?.Play();
     }
+
+    private readonly Dictionary<Node, ParticleEmitter?> _emitters = new();
 
     /// <summary>
     /// Flies <paramref name="count"/> icons of a kind from <paramref name="from"/> to its counter and calls
