@@ -12,22 +12,27 @@ namespace Heartspin.Bench;
 /// </summary>
 public static class ShellBench
 {
+    /// <summary>A profile in memory that keeps each type apart, so that storing a number boxes nothing: what the bench counts is the game's.</summary>
     private sealed class MemoryStore : IKeyValueStore
     {
-        private readonly Dictionary<string, object> _v = new();
-        public bool HasKey(string key) => _v.ContainsKey(key);
-        public int GetInt(string key, int d = 0) => _v.TryGetValue(key, out var x) && x is int i ? i : d;
-        public long GetLong(string key, long d = 0) => _v.TryGetValue(key, out var x) && x is long l ? l : d;
-        public bool GetBool(string key, bool d = false) => _v.TryGetValue(key, out var x) && x is bool b ? b : d;
-        public string GetString(string key, string d = "") => _v.TryGetValue(key, out var x) && x is string s ? s : d;
-        public float GetFloat(string key, float d = 0) => _v.TryGetValue(key, out var x) && x is float f ? f : d;
-        public void SetInt(string key, int value) => _v[key] = value;
-        public void SetLong(string key, long value) => _v[key] = value;
-        public void SetBool(string key, bool value) => _v[key] = value;
-        public void SetString(string key, string value) => _v[key] = value;
-        public void SetFloat(string key, float value) => _v[key] = value;
-        public void DeleteKey(string key) => _v.Remove(key);
-        public void DeleteAll() => _v.Clear();
+        private readonly Dictionary<string, int> _ints = new();
+        private readonly Dictionary<string, long> _longs = new();
+        private readonly Dictionary<string, bool> _bools = new();
+        private readonly Dictionary<string, string> _strings = new();
+        private readonly Dictionary<string, float> _floats = new();
+        public bool HasKey(string key) => _ints.ContainsKey(key) || _longs.ContainsKey(key) || _bools.ContainsKey(key) || _strings.ContainsKey(key) || _floats.ContainsKey(key);
+        public int GetInt(string key, int d = 0) => _ints.TryGetValue(key, out var x) ? x : d;
+        public long GetLong(string key, long d = 0) => _longs.TryGetValue(key, out var x) ? x : d;
+        public bool GetBool(string key, bool d = false) => _bools.TryGetValue(key, out var x) ? x : d;
+        public string GetString(string key, string d = "") => _strings.TryGetValue(key, out var x) ? x : d;
+        public float GetFloat(string key, float d = 0) => _floats.TryGetValue(key, out var x) ? x : d;
+        public void SetInt(string key, int value) { DeleteKey(key); _ints[key] = value; }
+        public void SetLong(string key, long value) { DeleteKey(key); _longs[key] = value; }
+        public void SetBool(string key, bool value) { DeleteKey(key); _bools[key] = value; }
+        public void SetString(string key, string value) { DeleteKey(key); _strings[key] = value; }
+        public void SetFloat(string key, float value) { DeleteKey(key); _floats[key] = value; }
+        public void DeleteKey(string key) { _ints.Remove(key); _longs.Remove(key); _bools.Remove(key); _strings.Remove(key); _floats.Remove(key); }
+        public void DeleteAll() { _ints.Clear(); _longs.Clear(); _bools.Clear(); _strings.Clear(); _floats.Clear(); }
     }
 
     public static void Run()
@@ -66,8 +71,12 @@ public static class ShellBench
             }
             {
                 // The board below the energy cap: its countdown to the next energy changes every second.
+                // The device clock follows the game's here, as it does in a window, so the countdown moves.
                 var player = PlayerData.Instance;
                 int energy = player.Energy;
+                long start = Utils.GetTimestamp();
+                double from = GameTime.Time;
+                Utils.ClockOverride = () => start + (long)((GameTime.Time - from) * 1000);
                 player.Energy = 10;
                 player.LastEnergyTime = Utils.GetTimestamp();
                 UIController.Instance!.OpenPage(0);
@@ -75,6 +84,7 @@ public static class ShellBench
                 var (_, countdownBytes) = Measure(host, 62 * 60);
                 Console.WriteLine($"idle lottery page counting down to the next energy, warm: {countdownBytes} bytes allocated over {62 * 60} frames (budget 0 bytes)");
                 player.Energy = energy;
+                Utils.ClockOverride = null;
             }
 
             // Spins in the full main scene, each kind played once to warm up and then measured frame by frame:

@@ -66,13 +66,45 @@ public sealed class Routine
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
+
+    // Counts the runs of this object (see Routines.Restart), so a pass that began before a run began leaves it be.
+    internal int Run;
+}
+
+/// <summary>
+/// A routine body written as a step method instead of an iterator, so that one object serves every run of
+/// a routine started again and again (a state entered at every landing of a spin). The step does a piece
+/// of work and returns <see cref="Wait"/> of what to wait for, or false at the end.
+/// </summary>
+public sealed class StepRoutine : IEnumerator
+{
+    private readonly Func<StepRoutine, bool> _step;
+
+    public StepRoutine(Func<StepRoutine, bool> step) { _step = step; }
+
+    public object? Current { get; private set; }
+
+    /// <summary>What the step returns to wait for <paramref name="yielded"/> (anything a routine may yield) before the next step.</summary>
+    public bool Wait(object? yielded)
+    {
+        Current = yielded;
+        return true;
+    }
+
+    public bool MoveNext()
+    {
+        Current = null;
+        return _step(this);
+    }
+
+    public void Reset() => Current = null;
 }
 
 /// <summary>The routine scheduler, stepped by the frame loop.</summary>
 public static class Routines
 {
     private static readonly List<Routine> _running = new();
-    private static readonly List<Routine> _step = new();
+    private static readonly List<(Routine Routine, int Run)> _step = new();
 
     public static int Count => _running.Count;
 
@@ -82,6 +114,27 @@ public static class Routines
     internal static Routine Start(Component? owner, IEnumerator body)
     {
         var r = new Routine(owner, body) { StartedFrame = GameTime.FrameCount };
+        _running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> in <paramref name="r"/> again, stopping what it was running: the owner of a
+    /// routine started many times keeps one object for it. Only for a routine of the same owner.
+    /// </summary>
+    internal static Routine Restart(Routine r, IEnumerator body)
+    {
+        Stop(r);
+        r.IsDone = false;
+        r.Run++;
+        r.Top = body;
+        r.WakeTime = 0;
+        r.WaitReal = r.WaitEndOfFrame = false;
+        r.Until = null;
+        r.UntilNegate = false;
+        r.WaitFor = null;
+        r.StartedFrame = GameTime.FrameCount;
         _running.Add(r);
         Advance(r);
         return r;
@@ -116,10 +169,11 @@ public static class Routines
     {
         if (_running.Count == 0) return;
         _step.Clear();
-        _step.AddRange(_running);
-        foreach (var r in _step)
+        foreach (var r in _running) _step.Add((r, r.Run));
+        foreach (var (r, run) in _step)
         {
-            if (r.IsDone) continue;
+            // Stopped, or started again during this pass (it has taken its first step already).
+            if (r.IsDone || r.Run != run) continue;
             if (r.WaitEndOfFrame != endOfFrame) continue;
             if (!endOfFrame && r.StartedFrame == GameTime.FrameCount && r.WakeTime == 0 && r.Until == null && r.WaitFor == null)
                 continue; // started this frame and yielded "next frame": resume on the next one
@@ -150,6 +204,7 @@ public static class Routines
 
     private static void Advance(Routine r)
     {
+        int run = r.Run;
         r.WaitEndOfFrame = false;
         while (!r.IsDone && r.Top != null)
         {
@@ -163,7 +218,7 @@ public static class Routines
                 Stop(r);
                 return;
             }
-            if (r.IsDone) return; // stopped from inside
+            if (r.IsDone || r.Run != run) return; // stopped (or started again) from inside
             if (!moved) { r.Pop(); continue; }
             switch (top.Current)
             {

@@ -53,39 +53,41 @@ public class Label : Graphic
     private float _charsFontSize, _charsWidth, _charsHeight;
 
     /// <summary>
-    /// Shows <paramref name="value"/> in invariant digits followed by <paramref name="suffix"/> ("26/min"), as
-    /// <see cref="Text"/> would, without making a string for it.
+    /// Shows <paramref name="value"/> in invariant digits between <paramref name="prefix"/> and
+    /// <paramref name="suffix"/> ("+15", "26/min"), as <see cref="Text"/> would, without making a string for it.
     /// </summary>
-    public void SetNumber(long value, string suffix = "")
+    public void SetNumber(long value, string suffix = "", string prefix = "")
     {
-        Span<char> digits = stackalloc char[24];
-        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
-        var number = digits[..n];
-        if (_showsChars && Shows(number, suffix)) return;
-        if (!_showsChars && _text.Length == n + suffix.Length && _text.AsSpan().StartsWith(number) && _text.AsSpan(n).SequenceEqual(suffix))
+        Span<char> shown = stackalloc char[64];
+        if (prefix.Length + suffix.Length > shown.Length - 20)
         {
-            // Shown as a text already: write it in place from the next change on.
-            _chars ??= new StringBuilder(24);
-            _chars.Clear().Append(number).Append(suffix);
-            _charsText = _text;
-            _showsChars = true;
-            _charsVersion++;
+            Text = prefix + value.ToString(CultureInfo.InvariantCulture) + suffix;
             return;
         }
-        _chars ??= new StringBuilder(24);
-        _chars.Clear().Append(number).Append(suffix);
-        _showsChars = true;
-        _charsText = null;
-        _charsVersion++;
-        SceneChanges.Touch(Node);
+        prefix.AsSpan().CopyTo(shown);
+        value.TryFormat(shown[prefix.Length..], out int n, default, CultureInfo.InvariantCulture);
+        suffix.AsSpan().CopyTo(shown[(prefix.Length + n)..]);
+        SetChars(shown[..(prefix.Length + n + suffix.Length)]);
     }
 
-    private bool Shows(ReadOnlySpan<char> number, string suffix)
+    private void SetChars(ReadOnlySpan<char> shown)
+    {
+        _chars ??= new StringBuilder(24);
+        if (_showsChars && Shows(shown)) return;
+        bool same = !_showsChars && _text.AsSpan().SequenceEqual(shown);
+        _chars.Clear().Append(shown);
+        _showsChars = true;
+        _charsVersion++;
+        // Shown as a text already: the same text, written in place from the next change on.
+        _charsText = same ? _text : null;
+        if (!same) SceneChanges.Touch(Node);
+    }
+
+    private bool Shows(ReadOnlySpan<char> shown)
     {
         var c = _chars!;
-        if (c.Length != number.Length + suffix.Length) return false;
-        for (int i = 0; i < number.Length; i++) if (c[i] != number[i]) return false;
-        for (int i = 0; i < suffix.Length; i++) if (c[number.Length + i] != suffix[i]) return false;
+        if (c.Length != shown.Length) return false;
+        for (int i = 0; i < shown.Length; i++) if (c[i] != shown[i]) return false;
         return true;
     }
     /// <summary>Font path under assets/ (null: the game's default font).</summary>

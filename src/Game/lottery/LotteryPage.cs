@@ -8,7 +8,6 @@ namespace Heartspin;
 /// </summary>
 public class LotteryPage : BasePage
 {
-    private static readonly WaitForSeconds HeartStep = new(0.1f), HeartsDone = new(0.5f);
     public LotteryEffectManager? m_Effects;
     public Node m_Container = null!;
     /// <summary>Builds one slot under the given parent.</summary>
@@ -400,35 +399,79 @@ public class LotteryPage : BasePage
     {
         // The hearts are already off the meter: the gold is owed, in the same step, until it is paid.
         LotterySpinRecord.BonusOwed = true;
-        StartCoroutine(LotteryProcessMax(callback));
+        // A bonus still playing keeps its own run: a second one of the same spin plays beside it.
+        HeartBonus? run = null;
+        foreach (var b in _bonuses) if (b.Routine is not { IsDone: false }) { run = b; break; }
+        if (run == null) _bonuses.Add(run = new HeartBonus(this));
+        run.Start(callback);
     }
 
-    private System.Collections.IEnumerator LotteryProcessMax(Action? callback)
+    private readonly List<HeartBonus> _bonuses = new();
+    private Action? _finishHeartBonus;
+
+    /// <summary>One run of the heart-meter bonus: the hearts burst one by one, then the gold flies. Made once and played again.</summary>
+    private sealed class HeartBonus
     {
-        var ui = UIController.Instance;
-        if (ui != null) ui.Locked = true;
-        m_DiamondEffect?.Play();
-        ShowCallout(LotteryCallout.FullHeart);
-        AudioManager.Instance?.PlaySound(AudioSounds.LotteryFullCharging, 1, false);
-        if (m_HeartContainer != null)
+        private readonly LotteryPage _page;
+        private readonly StepRoutine _steps;
+        private readonly WaitForSeconds _heartStep = new(0.1f), _heartsDone = new(0.5f);
+        private Action? _callback;
+        private int _heart;
+        private bool _burst;
+        public Routine? Routine;
+
+        public HeartBonus(LotteryPage page)
         {
-            for (int i = 0; i < m_HeartContainer.ChildCount; i++)
-            {
-                var heart = m_HeartContainer.GetChild(i)!;
-                var filled = heart.GetChild(0);
-                if (filled == null || !filled.ActiveSelf) continue;
-                filled.SetActive(false);
-                heart.GetChild(1)?.GetChild(0)?.GetComponent<ParticleEmitter>()?.Play();
-                yield return HeartStep.Again(LotterySpeed.Scale(0.1f));
-            }
+            _page = page;
+            _steps = new StepRoutine(Step);
         }
-        yield return HeartsDone.Again(LotterySpeed.Scale(0.5f));
-        Log.Info("PlayLotteryMax FlyItemFrom Complete, excute callback");
-        callback?.Invoke();
-        AudioManager.Instance?.PlaySound(AudioSounds.LotteryGetBigReward, 1, false);
-        var from = m_HeartMax?.FlyItemPosition ?? Node;
-        bool flew = m_Effects != null && m_Effects.FlyItem(ItemTypes.Gold, 0, 10, from, FinishHeartBonus);
-        if (!flew) FinishHeartBonus();
+
+        public void Start(Action? callback)
+        {
+            _callback = callback;
+            _heart = -1;
+            _burst = false;
+            _page.StartCoroutine(_steps, ref Routine);
+        }
+
+        private bool Step(StepRoutine s)
+        {
+            var page = _page;
+            if (_heart < 0)
+            {
+                _heart = 0;
+                var ui = UIController.Instance;
+                if (ui != null) ui.Locked = true;
+                page.m_DiamondEffect?.Play();
+                page.ShowCallout(LotteryCallout.FullHeart);
+                AudioManager.Instance?.PlaySound(AudioSounds.LotteryFullCharging, 1, false);
+            }
+            if (!_burst)
+            {
+                var hearts = page.m_HeartContainer;
+                while (hearts != null && _heart < hearts.ChildCount)
+                {
+                    var heart = hearts.GetChild(_heart++)!;
+                    var filled = heart.GetChild(0);
+                    if (filled == null || !filled.ActiveSelf) continue;
+                    filled.SetActive(false);
+                    heart.GetChild(1)?.GetChild(0)?.GetComponent<ParticleEmitter>()?.Play();
+                    return s.Wait(_heartStep.Again(LotterySpeed.Scale(0.1f)));
+                }
+                _burst = true;
+                return s.Wait(_heartsDone.Again(LotterySpeed.Scale(0.5f)));
+            }
+            Log.Info("PlayLotteryMax FlyItemFrom Complete, excute callback");
+            var callback = _callback;
+            _callback = null;
+            callback?.Invoke();
+            AudioManager.Instance?.PlaySound(AudioSounds.LotteryGetBigReward, 1, false);
+            var from = page.m_HeartMax?.FlyItemPosition ?? page.Node;
+            var finish = page._finishHeartBonus ??= page.FinishHeartBonus;
+            bool flew = page.m_Effects != null && page.m_Effects.FlyItem(ItemTypes.Gold, 0, 10, from, finish);
+            if (!flew) finish();
+            return false;
+        }
     }
 
     /// <summary>The heart-meter bonus: a fixed amount of gold.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Heartspin.Engine;
 
@@ -26,76 +25,120 @@ public class LotteryStateReward : LotteryState
     public override void OnEnter(object? param)
     {
         _page.EffectManager?.HideLighting();
-        StartCoroutine(Payout());
+        _phase = Phase.Start;
+        _payout ??= new StepRoutine(Payout);
+        StartCoroutine(_payout, ref _routine);
     }
 
-    private IEnumerator Payout()
-    {
-        _due = GameTime.Time;
-        if (LotterySpeed.Next(ref _due, FirstPause) is { } first) yield return first;
-        var paid = _paid;
-        paid.Clear();
-        foreach (var item in _page.Items) if (item.IsRewarded) paid.Add(item);
-        _totalGold = _totalEnergy = _totalDiamond = 0;
-        _isMaxHeart = false;
-        if (paid.Count == 0) { EndSpin(); yield break; }
+    // One routine and body for the payout of every spin, stepped through these phases.
+    private enum Phase { Start, Collect, Slot, Fly, Next }
+    private StepRoutine? _payout;
+    private Routine? _routine;
+    private Phase _phase;
+    private int _slot;
+    private ItemTypes _slotKind;
+    private int _slotIcons, _slotItemId;
+    private readonly WaitForSeconds _firstWait = new(FirstPause), _effectWait = new(AfterEffect), _betweenWait = new(BetweenSlots);
 
-        for (int n = 0; n < paid.Count; n++)
+    private bool Payout(StepRoutine s)
+    {
+        while (true)
         {
-            var slot = paid[n];
-            bool last = n == paid.Count - 1;
-            bool converted = LotteryPage.ChangeToEnergy(slot);
-            var kind = converted ? ItemTypes.Energy : slot.ItemType;
-            int icons = 0, itemId = 0, effect = 0;
-            var cfg = slot.Config;
-            switch (kind)
+            switch (_phase)
             {
-                case ItemTypes.Gold:
-                    icons = cfg.EffectLevel switch { 1 => 3, 2 => 5, _ => 10 };
-                    _totalGold += cfg.Count;
-                    LevelEvent("custom_lottery_gold", cfg.EffectLevel);
-                    effect = cfg.EffectLevel;
-                    Sound(AudioSounds.LotteryGetGold);
+                case Phase.Start:
+                    _due = GameTime.Time;
+                    _phase = Phase.Collect;
+                    if (LotterySpeed.Next(ref _due, FirstPause, _firstWait) is { } first) return s.Wait(first);
                     break;
-                case ItemTypes.Energy:
-                    icons = converted ? 1 : cfg.Count;
-                    _totalEnergy += cfg.Count;
-                    LevelEvent("custom_lottery_energy", cfg.EffectLevel);
-                    effect = cfg.EffectLevel + 3;
-                    Sound(AudioSounds.LotteryGetHP);
+                case Phase.Collect:
+                    _paid.Clear();
+                    foreach (var item in _page.Items) if (item.IsRewarded) _paid.Add(item);
+                    _totalGold = _totalEnergy = _totalDiamond = 0;
+                    _isMaxHeart = false;
+                    if (_paid.Count == 0) { EndSpin(); return false; }
+                    _slot = 0;
+                    _phase = Phase.Slot;
                     break;
-                case ItemTypes.Diamond:
-                    icons = cfg.Count;
-                    _totalDiamond += cfg.Count;
-                    if (cfg.Id == 430004) SDKManager.CustomEvent("custom_lottery_blood");
-                    else LevelEvent("custom_lottery_diamond", 1);
-                    effect = cfg.EffectLevel + 6;
-                    Sound(AudioSounds.LotteryGetDiamond);
+                case Phase.Slot:
+                    if (_slot >= _paid.Count) return false;
+                    _phase = Phase.Fly;
+                    BeginSlot(_paid[_slot]);
+                    if (LotterySpeed.Next(ref _due, AfterEffect, _effectWait) is { } afterEffect) return s.Wait(afterEffect);
                     break;
-                case ItemTypes.Cloth:
-                    icons = 1;
-                    itemId = Pick(Utils.GetRandomClothIdList(cfg.Id));
-                    Sound(AudioSounds.LotteryRollingSpeacial);
+                case Phase.Fly:
+                {
+                    var slot = _paid[_slot];
+                    bool last = _slot == _paid.Count - 1;
+                    _phase = Phase.Next;
+                    slot.PlayReward();
+                    var kind = _slotKind;
+                    bool flew = _page.EffectManager != null
+                        && _page.EffectManager.FlyItem(kind, _slotItemId, kind == ItemTypes.Key ? 1 : _slotIcons, slot.FlyItemPosition, Arrival(slot, kind, _slotItemId, last));
+                    // A kind without a counter to fly to pays nothing, but the spin must still end.
+                    if (!flew && last) EndRound();
+                    if (_phase != Phase.Next) return false; // the spin went on from here (a new payout began)
+                    if (LotterySpeed.Next(ref _due, BetweenSlots, _betweenWait) is { } between) return s.Wait(between);
                     break;
-                case ItemTypes.Message:
-                    icons = 1;
-                    itemId = Pick(Utils.GetRandomMessageIdList(cfg.Id));
-                    Sound(AudioSounds.LotteryGetMessage);
-                    break;
-                case ItemTypes.Key:
-                    SDKManager.CustomEvent("custom_lottery_key");
-                    Sound(AudioSounds.LotteryRollingSpeacial);
+                }
+                case Phase.Next:
+                    _slot++;
+                    _phase = Phase.Slot;
                     break;
             }
-            _page.EffectManager?.PlayEffect(effect, slot);
-            if (LotterySpeed.Next(ref _due, AfterEffect) is { } afterEffect) yield return afterEffect;
-            slot.PlayReward();
-            bool flew = _page.EffectManager != null
-                && _page.EffectManager.FlyItem(kind, itemId, kind == ItemTypes.Key ? 1 : icons, slot.FlyItemPosition, Arrival(slot, kind, itemId, last));
-            // A kind without a counter to fly to pays nothing, but the spin must still end.
-            if (!flew && last) EndRound();
-            if (LotterySpeed.Next(ref _due, BetweenSlots) is { } between) yield return between;
         }
+    }
+
+    /// <summary>The kind, icons and item of one paid slot, its totals, event and sound, and its effect.</summary>
+    private void BeginSlot(LotteryItem slot)
+    {
+        bool converted = LotteryPage.ChangeToEnergy(slot);
+        var kind = converted ? ItemTypes.Energy : slot.ItemType;
+        int icons = 0, itemId = 0, effect = 0;
+        var cfg = slot.Config;
+        switch (kind)
+        {
+            case ItemTypes.Gold:
+                icons = cfg.EffectLevel switch { 1 => 3, 2 => 5, _ => 10 };
+                _totalGold += cfg.Count;
+                LevelEvent("custom_lottery_gold", cfg.EffectLevel);
+                effect = cfg.EffectLevel;
+                Sound(AudioSounds.LotteryGetGold);
+                break;
+            case ItemTypes.Energy:
+                icons = converted ? 1 : cfg.Count;
+                _totalEnergy += cfg.Count;
+                LevelEvent("custom_lottery_energy", cfg.EffectLevel);
+                effect = cfg.EffectLevel + 3;
+                Sound(AudioSounds.LotteryGetHP);
+                break;
+            case ItemTypes.Diamond:
+                icons = cfg.Count;
+                _totalDiamond += cfg.Count;
+                if (cfg.Id == 430004) SDKManager.CustomEvent("custom_lottery_blood");
+                else LevelEvent("custom_lottery_diamond", 1);
+                effect = cfg.EffectLevel + 6;
+                Sound(AudioSounds.LotteryGetDiamond);
+                break;
+            case ItemTypes.Cloth:
+                icons = 1;
+                itemId = Pick(Utils.GetRandomClothIdList(cfg.Id));
+                Sound(AudioSounds.LotteryRollingSpeacial);
+                break;
+            case ItemTypes.Message:
+                icons = 1;
+                itemId = Pick(Utils.GetRandomMessageIdList(cfg.Id));
+                Sound(AudioSounds.LotteryGetMessage);
+                break;
+            case ItemTypes.Key:
+                SDKManager.CustomEvent("custom_lottery_key");
+                Sound(AudioSounds.LotteryRollingSpeacial);
+                break;
+        }
+        _page.EffectManager?.PlayEffect(effect, slot);
+        _slotKind = kind;
+        _slotIcons = icons;
+        _slotItemId = itemId;
     }
 
     // The label map is only made where events are sent at all: a paid slot allocates nothing for it elsewhere.
