@@ -70,7 +70,8 @@ public class Label : Graphic
         SetChars(shown[..(prefix.Length + n + suffix.Length)]);
     }
 
-    private void SetChars(ReadOnlySpan<char> shown)
+    /// <summary>Shows <paramref name="shown"/> as <see cref="Text"/> would, written in place without making a string for it.</summary>
+    public void SetChars(ReadOnlySpan<char> shown)
     {
         _chars ??= new StringBuilder(24);
         if (_showsChars && Shows(shown)) return;

@@ -65,7 +65,7 @@ public class LotteryItem : Component, ILotterySlot
         if (buff == LotteryBuff.Group) m_GroupBorder?.SetActive(true);
         else if (buff == LotteryBuff.Multiple)
         {
-            if (m_MultipleText != null) { m_MultipleText.Text = "x" + value; m_MultipleText.Node.SetActive(true); }
+            if (m_MultipleText != null) { m_MultipleText.SetNumber(value, prefix: "x"); m_MultipleText.Node.SetActive(true); }
             m_MultipleBorder?.SetActive(true);
         }
     }

@@ -368,9 +368,27 @@ public class LotteryPage : BasePage
         if (value >= 0) m_EnergeExtraText.SetText("ui_lottery_extra", new object?[] { value, "", "" });
         else
         {
-            long remaining = -1 - value;
-            m_EnergeExtraText.SetText("ui_lottery_extra", new object?[] { 5, " ", $"{remaining / 60:00}:{remaining % 60:00}" });
+            // The countdown's parameters are kept and changed in place: the label formats them into itself
+            // every second without a string.
+            _countdown.Remaining = -1 - value;
+            m_EnergeExtraText.SetText("ui_lottery_extra", _countdownArgs ??= new object?[] { 5, " ", _countdown });
         }
+    }
+
+    private readonly Countdown _countdown = new();
+    private object?[]? _countdownArgs;
+
+    /// <summary>Seconds left shown as "mm:ss" (hours are not shown).</summary>
+    private sealed class Countdown : ISpanFormattable
+    {
+        public long Remaining;
+
+        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider) =>
+            destination.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{Remaining / 60:00}:{Remaining % 60:00}", out charsWritten);
+
+        public string ToString(string? format, IFormatProvider? formatProvider) => ToString();
+
+        public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Remaining / 60:00}:{Remaining % 60:00}");
     }
 
     public void OnAddEnergeClick()
