@@ -365,7 +365,11 @@ public class LotteryPage : BasePage
     {
         if (value == _shownExtra || m_EnergeExtraText == null) return;
         _shownExtra = value;
-        if (value >= 0) m_EnergeExtraText.SetText("ui_lottery_extra", new object?[] { value, "", "" });
+        if (value >= 0)
+        {
+            _extra.Value = value;
+            m_EnergeExtraText.SetText("ui_lottery_extra", _extraArgs ??= new object?[] { _extra, "", "" });
+        }
         else
         {
             // The countdown's parameters are kept and changed in place: the label formats them into itself
@@ -376,19 +380,41 @@ public class LotteryPage : BasePage
     }
 
     private readonly Countdown _countdown = new();
-    private object?[]? _countdownArgs;
+    private readonly Amount _extra = new();
+    private object?[]? _countdownArgs, _extraArgs;
 
     /// <summary>Seconds left shown as "mm:ss" (hours are not shown).</summary>
     private sealed class Countdown : ISpanFormattable
     {
         public long Remaining;
 
-        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider) =>
-            destination.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{Remaining / 60:00}:{Remaining % 60:00}", out charsWritten);
+        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
+        {
+            charsWritten = 0;
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            if (!(Remaining / 60).TryFormat(destination, out int m, "00", inv) || m >= destination.Length) return false;
+            destination[m] = ':';
+            if (!(Remaining % 60).TryFormat(destination[(m + 1)..], out int s, "00", inv)) return false;
+            charsWritten = m + 1 + s;
+            return true;
+        }
 
         public string ToString(string? format, IFormatProvider? formatProvider) => ToString();
 
         public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Remaining / 60:00}:{Remaining % 60:00}");
+    }
+
+    /// <summary>A number shown as it stands, kept in the parameters and changed in place.</summary>
+    private sealed class Amount : ISpanFormattable
+    {
+        public long Value;
+
+        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider) =>
+            Value.TryFormat(destination, out charsWritten, format, System.Globalization.CultureInfo.InvariantCulture);
+
+        public string ToString(string? format, IFormatProvider? formatProvider) => Value.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
+
+        public override string ToString() => Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void OnAddEnergeClick()
