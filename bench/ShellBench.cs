@@ -80,7 +80,8 @@ public static class ShellBench
                 player.Energy = 10;
                 player.LastEnergyTime = Utils.GetTimestamp();
                 UIController.Instance!.OpenPage(0);
-                host.RunFrames(240);
+                // Warm: a minute of counting has drawn every digit at the label's size.
+                host.RunFrames(62 * 60);
                 var (_, countdownBytes) = Measure(host, 62 * 60);
                 Console.WriteLine($"idle lottery page counting down to the next energy, warm: {countdownBytes} bytes allocated over {62 * 60} frames (budget 0 bytes)");
                 player.Energy = energy;

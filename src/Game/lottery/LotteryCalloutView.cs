@@ -31,7 +31,7 @@ public class LotteryCalloutView : Component
         m_Burst?.Play();
         // Pop in for 0.35 s, hold 0.6 s, fade for 0.3 s and hide: the banner's own tweens, played again
         // at every callout.
-        _hide ??= () => banner.SetActive(false);
+        _hide ??= () => m_Banner?.SetActive(false);
         _pop = _pop?.PlayAgain(Vec2.One, PopSeconds) ?? banner.TweenScale(1f, PopSeconds).SetEase(Ease.OutBack);
         if (group != null)
             _fade = _fade?.PlayAgain(0f, FadeSeconds) ?? group.TweenFade(0f, FadeSeconds).SetDelay(PopSeconds + HoldSeconds).SetTarget(banner).OnComplete(_hide);

@@ -115,7 +115,7 @@ public class LotteryItem : Component, ILotterySlot
         if (_boltTimer is { IsPlaying: true })
         {
             // A second bolt while one is on its way (not on a dealt board): each keeps its own moment.
-            Timers.Delay(seconds, () => { if (!IsDestroyed) PlayLightingHit(quad); });
+            DelayLightingHit(seconds, quad);
             return;
         }
         _boltQuad = quad;
@@ -151,6 +151,9 @@ public class LotteryItem : Component, ILotterySlot
         if (quad) m_Effect_4x?.Play(); else m_Effect_2xHit?.Play();
         OnHit();
     }
+
+    // Apart, so that the closure is only made for this rare case (a lambda's captures are made on entry to its method).
+    private void DelayLightingHit(float seconds, bool quad) => Timers.Delay(seconds, () => { if (!IsDestroyed) PlayLightingHit(quad); });
 
     private static void Sound(AudioSounds s) => AudioManager.Instance?.PlaySound(s, 1, false);
 }

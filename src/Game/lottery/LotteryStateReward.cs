@@ -155,10 +155,12 @@ public class LotteryStateReward : LotteryState
     private Action Arrival(LotteryItem slot, ItemTypes kind, int itemId, bool last)
     {
         _owedBySlot[slot] = (kind, itemId, last);
-        if (!_arrivals.TryGetValue(slot, out var arrival))
-            _arrivals[slot] = arrival = () => { var d = _owedBySlot[slot]; PayoutStep(slot, d.Kind, d.ItemId, d.Last); };
+        if (!_arrivals.TryGetValue(slot, out var arrival)) _arrivals[slot] = arrival = MakeArrival(slot);
         return arrival;
     }
+
+    // Apart, so that the closure is only made here (a lambda's captures are made on entry to their method).
+    private Action MakeArrival(LotteryItem slot) => () => { var d = _owedBySlot[slot]; PayoutStep(slot, d.Kind, d.ItemId, d.Last); };
 
     private int Pick(List<int> ids) => ids.Count == 0 ? 0 : ids[Random.Next(ids.Count)];
 
