@@ -59,13 +59,13 @@ public static class ShellBench
             var (idle, idleBytes) = Measure(host, 600);
             Console.WriteLine($"idle home page: {idle * 1000:0.000} ms/frame, {idleBytes} bytes allocated over 600 frames (budget 0.3 ms, 0 bytes)");
 
-            // Every page sitting idle once it has arrived and warmed up (its first showing does one-off work),
-            // for 62 s: a minute tick (the time of play, the home page's income) falls in each.
+            // Every page sitting idle once it has arrived and warmed up (its first showing and its first minute
+            // do one-off work), for 62 s: a minute tick (the time of play, the home page's income) falls in each.
             var pageNames = new[] { "lottery", "chapter", "home", "message" };
             for (int page = 0; page < pageNames.Length; page++)
             {
                 UIController.Instance!.OpenPage(page);
-                host.RunFrames(240);
+                host.RunFrames(62 * 60);
                 var (_, warmBytes) = Measure(host, 62 * 60);
                 Console.WriteLine($"idle {pageNames[page]} page, warm: {warmBytes} bytes allocated over {62 * 60} frames (budget 0 bytes)");
             }
@@ -99,6 +99,9 @@ public static class ShellBench
             // to what a spin needs and each slot's tweens are made.
             var forced = ForcedSpins(lottery).ToList();
             foreach (var (_, setup) in forced) Spin(host, lottery, setup, null);
+            // The buffs are dealt again after each spin, each time on some slot: every slot's badge once.
+            foreach (var slot in lottery.Items) { slot.SetBuff(LotteryBuff.Multiple, 2); slot.SetBuff(LotteryBuff.Multiple, 3); }
+            host.Step();
             var spinBytes = new List<long>();
             var deliveries = new List<long>();
             for (int spin = 0; spin < 4; spin++) Spin(host, lottery, null, spin > 0 ? spinBytes : null, spin > 0 ? deliveries : null);

@@ -155,9 +155,23 @@ public static class OwedRewards
     /// <summary>Pays every owed amount of one source at once (a flow cut short).</summary>
     public static void PayAll(int source)
     {
-        foreach (var e in All)
-            if (e.Kind is OwedKind.Gold or OwedKind.Energy && e.Id == source) PayAmount(e.Kind, e.Id, e.Num);
+        // A list of its own (paying changes the working one), made once; a pay-all within a pay-all makes one.
+        var list = _payAll is { Count: 0 } spare ? spare : new List<OwedEntry>();
+        _payAll = null;
+        try
+        {
+            ReadInto(list);
+            foreach (var e in list)
+                if (e.Kind is OwedKind.Gold or OwedKind.Energy && e.Id == source) PayAmount(e.Kind, e.Id, e.Num);
+        }
+        finally
+        {
+            list.Clear();
+            _payAll = list;
+        }
     }
+
+    [ThreadStatic] private static List<OwedEntry>? _payAll;
 
     /// <summary>Pays every owed amount of gold and energy (at start: nothing to watch, the counters show it).</summary>
     public static void PayAmounts()

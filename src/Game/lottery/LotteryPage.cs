@@ -281,7 +281,7 @@ public class LotteryPage : BasePage
     public virtual void UpdateEnergy()
     {
         var p = PlayerData.Instance;
-        if (m_EnergeText != null) m_EnergeText.Text = Utils.FormatNumber(p.Energy);
+        m_EnergeText?.SetNumber(p.Energy);
         if (m_EnergeProcess != null)
         {
             m_EnergeProcess.Node.KillTweens();

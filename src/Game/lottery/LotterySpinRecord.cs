@@ -55,7 +55,18 @@ public static class LotterySpinRecord
         // The list as stored, with one more index: the same text Paid reads back, made in one piece.
         var paid = Store.GetString(PaidKey, "");
         var number = IndexText(index);
-        Store.SetString(PaidKey, HasAny(paid) ? string.Concat(paid.AsSpan().TrimEnd(','), ",", number) : number);
+        Store.SetString(PaidKey, HasAny(paid) ? Joined(paid, index, number) : number);
+    }
+
+    // The lists of paid slots that spins go through again and again (a few slots each), made once.
+    private static readonly Dictionary<(string, int), string> JoinedTexts = new();
+
+    private static string Joined(string paid, int index, string number)
+    {
+        if (JoinedTexts.TryGetValue((paid, index), out var text)) return text;
+        text = string.Concat(paid.AsSpan().TrimEnd(','), ",", number);
+        if (JoinedTexts.Count < 512) JoinedTexts[(paid, index)] = text;
+        return text;
     }
 
     // Whether a stored list holds at least one index, read as Read does, without making the list.
