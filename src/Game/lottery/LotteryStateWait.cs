@@ -57,7 +57,7 @@ public class LotteryStateWait : LotteryState
                 _idlePhase = 3;
                 return s.Wait(null);
             case 3:
-                if (IdleMotion.Resting || !IdleMotion.Beat(IdleMotion.DefaultRate)) return s.Wait(null);
+                if (IdleMotion.Resting || !IdleMotion.Beat(IdleMotion.QuickRate)) return s.Wait(null);
                 break;
         }
         int count = _page.Items.Count;
@@ -79,7 +79,7 @@ public class LotteryStateWait : LotteryState
                 int d = Direction;
                 for (int i = 0; i < cursors.Length; i++) cursors[i] = Wrap(cursors[i] + d, count);
             }
-            // The attract lights move on the idle motions' beat (a round's step is one beat, 0.05 s), so their
+            // The attract lights move on the quick idle beat (a round's step is one beat, 0.05 s), so their
             // steps and the fading lights share frames; and they rest with the other idle motions when nobody
             // has touched the game for a while.
             if (!round)
