@@ -550,15 +550,60 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
                                   Color4 color, Color4 outlineColor, float outlineWidth)
     {
         if (text.Length == 0 || fontSize <= 0) return;
+        var f = TextFont(font, fontSize, world);
+        var origin = PlaceText(world, topLeft, width, align, TextLayout.MeasureWidth(f, text) * _textUnitsPerPixel);
+        if (outlineWidth > 0 && outlineColor.A > 0)
+        {
+            var oc = Premultiplied(outlineColor);
+            for (int k = 0; k < 8; k++)
+            {
+                _textOrigin = origin + OutlineOffset(k, outlineWidth);
+                f.DrawText(this, text, Vector2.Zero, oc);
+            }
+        }
+        _textOrigin = origin;
+        f.DrawText(this, text, Vector2.Zero, Premultiplied(color));
+    }
+
+    public override void DrawText(FontSystem font, float fontSize, System.Text.StringBuilder text, in Affine2 world, Vec2 topLeft, float width, float align,
+                                  Color4 color, Color4 outlineColor, float outlineWidth)
+    {
+        if (text.Length == 0 || fontSize <= 0) return;
+        var f = TextFont(font, fontSize, world);
+        var origin = PlaceText(world, topLeft, width, align, TextLayout.MeasureWidth(f, text) * _textUnitsPerPixel);
+        if (outlineWidth > 0 && outlineColor.A > 0)
+        {
+            var oc = Premultiplied(outlineColor);
+            for (int k = 0; k < 8; k++)
+            {
+                _textOrigin = origin + OutlineOffset(k, outlineWidth);
+                f.DrawText(this, text, Vector2.Zero, oc);
+            }
+        }
+        _textOrigin = origin;
+        f.DrawText(this, text, Vector2.Zero, Premultiplied(color));
+    }
+
+    private static Vec2 OutlineOffset(int k, float o)
+    {
+        float ang = k * MathF.PI / 4f;
+        return new Vec2(MathF.Cos(ang) * o, MathF.Sin(ang) * o);
+    }
+
+    // The font at the pixel size the text is shown at: text in a node shown larger than its size gets more
+    // pixels too, in the same few steps as art (so a pop-in tween does not ask the font for a new size every frame).
+    private SpriteFontBase TextFont(FontSystem font, float fontSize, in Affine2 world)
+    {
         _bindingStale = true; // new glyphs are written into the atlas as they are first drawn
-        // Text in a node shown larger than its size gets more pixels too, in the same few steps as art
-        // (so a pop-in tween does not ask the font for a new size every frame).
         float shown = MathF.Max(world.ScaleX, world.ScaleY);
         float level = shown > 1.25f ? MagnificationLevel(shown) : 1f;
         float px = MathF.Max(1f, MathF.Round(fontSize * _scale * level));
-        var f = font.GetFont(px);
         _textUnitsPerPixel = fontSize / px;
-        float drawn = TextLayout.MeasureWidth(f, text) * _textUnitsPerPixel;
+        return font.GetFont(px);
+    }
+
+    private Vec2 PlaceText(in Affine2 world, Vec2 topLeft, float width, float align, float drawn)
+    {
         var origin = new Vec2(topLeft.X + (width - drawn) * align, topLeft.Y);
         _textWorld = world;
         // Unrotated, unscaled text lands on whole pixels, which keeps it sharp.
@@ -568,19 +613,7 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             var s = ToScreen(world.Apply(origin));
             _textSnap = new Vec2(MathF.Round(s.X) - s.X, MathF.Round(s.Y) - s.Y);
         }
-        if (outlineWidth > 0 && outlineColor.A > 0)
-        {
-            var oc = Premultiplied(outlineColor);
-            float o = outlineWidth;
-            for (int k = 0; k < 8; k++)
-            {
-                float ang = k * MathF.PI / 4f;
-                _textOrigin = origin + new Vec2(MathF.Cos(ang) * o, MathF.Sin(ang) * o);
-                f.DrawText(this, text, Vector2.Zero, oc);
-            }
-        }
-        _textOrigin = origin;
-        f.DrawText(this, text, Vector2.Zero, Premultiplied(color));
+        return origin;
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
