@@ -1,9 +1,11 @@
 namespace Heartspin.Engine;
 
 /// <summary>
-/// A few rectangles covering the parts of the canvas that must be painted again. Overlapping ones are
-/// merged; past <see cref="MaxRects"/>, the two whose merge adds the least area are merged. A glow in one
-/// corner and a star in the other stay two small rectangles rather than one that spans the board.
+/// A few rectangles covering the parts of the canvas that must be painted again. Two are merged when one
+/// rectangle around both is no larger than the two (they overlap a good deal); past <see cref="MaxRects"/>,
+/// the two whose merge adds the least area are merged. A glow in one corner and a star in the other stay two
+/// small rectangles rather than one that spans the board, and glows that overlap at their corners stay apart
+/// (painting an overlap twice costs less than painting the empty corners of a rectangle around both).
 /// </summary>
 public sealed class RegionSet
 {
@@ -54,7 +56,7 @@ public sealed class RegionSet
             for (int i = 0; i < _count && !merged; i++)
             for (int j = i + 1; j < _count && !merged; j++)
             {
-                if (!Overlap(_rects[i], _rects[j])) continue;
+                if (!Overlap(_rects[i], _rects[j]) || !Cheaper(_rects[i], _rects[j])) continue;
                 _rects[i] = Union(_rects[i], _rects[j]);
                 RemoveAt(j);
                 merged = true;
@@ -86,6 +88,13 @@ public sealed class RegionSet
 
     private static bool Contains(Rect outer, Rect inner) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
+
+    /// <summary>Whether one rectangle around both costs no more to paint than the two apart.</summary>
+    private static bool Cheaper(Rect a, Rect b)
+    {
+        var u = Union(a, b);
+        return u.Width * u.Height <= a.Width * a.Height + b.Width * b.Height;
+    }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
