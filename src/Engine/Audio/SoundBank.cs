@@ -60,14 +60,15 @@ public static class SoundBank
     }
 
     /// <summary>Clips warmed at once by <see cref="WarmAsync"/>.</summary>
-    public static int WarmParallelism { get; set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
+    public static int WarmParallelism { get; set; } = 1;
 
-    /// <summary>Loads (renders or reads from the cache) the given clips, or all of them, a few in parallel.</summary>
+    /// <summary>Loads (renders or reads from the cache) the given clips, or all of them, in the background.</summary>
     public static Task WarmAsync(IEnumerable<string>? names = null)
     {
         var list = (names ?? Names).ToList();
-        // Two at a time: each render holds its tracks' buffers (megabytes for a music loop) until it ends, and
-        // all of them at once on every core made the start-up's memory peak.
+        // One at a time, in the order given (the music first): each render holds its tracks' buffers, tens of
+        // megabytes for a music loop, until it ends, and all of them at once on every core made the start-up's
+        // memory peak.
         return Task.Run(() => Parallel.ForEach(list, new ParallelOptions { MaxDegreeOfParallelism = WarmParallelism }, n => Load(n)));
     }
 

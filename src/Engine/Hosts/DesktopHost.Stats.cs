@@ -33,9 +33,22 @@ public sealed partial class DesktopHost
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
+    // The C heap keeps the pages freed between live blocks (render targets and textures made again, Skia's
+    // work): handed back every so often, the window's memory does not creep up through a session.
+    private const double TrimHeapEverySeconds = 15;
+    private readonly Stopwatch _sinceHeapTrim = Stopwatch.StartNew();
+
+    private void TrimNativeHeap()
+    {
+        if (_sinceHeapTrim.Elapsed.TotalSeconds < TrimHeapEverySeconds) return;
+        _sinceHeapTrim.Restart();
+        NativeHeap.Trim();
+    }
+
     private void ReportStats()
     {
         CompactAfterLoading();
+        TrimNativeHeap();
         if (!StatsWanted || _statsClock.ElapsedMilliseconds < 1000) return;
         _statsClock.Restart();
         var info = GC.GetGCMemoryInfo();

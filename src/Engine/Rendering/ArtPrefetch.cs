@@ -83,7 +83,7 @@ public static class ArtPrefetch
     private static void Make(string name, string file, float pixelScale, int generation)
     {
         var bytes = File.ReadAllBytes(file);
-        var size = SvgSanitizer.ReadSize(SvgSanitizer.Parse(SvgSanitizer.Sanitize(System.Text.Encoding.UTF8.GetString(bytes))).Root!);
+        var size = SvgSanitizer.ReadSize(SvgSanitizer.SanitizedRoot(System.Text.Encoding.UTF8.GetString(bytes)));
         var (pw, ph) = SpriteRasterizer.PixelSize(new Sprite(name, size.X, size.Y), pixelScale);
         var key = (Key(file), pw, ph);
         if (_ready.ContainsKey(key)) return;

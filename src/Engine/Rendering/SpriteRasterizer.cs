@@ -171,13 +171,15 @@ public static class SpriteRasterizer
     }
 
     /// <summary>
-    /// Gives back what Skia keeps between pictures (its resource and glyph caches): once the art of a screen
-    /// is made, nothing will use it soon, and it would otherwise stay in the process for the whole session.
+    /// Gives back what Skia keeps between pictures (its resource and glyph caches), the free drawing buffers and
+    /// the C heap's free pages: once the art of a screen is made, nothing will use them soon, and they would
+    /// otherwise stay in the process for the whole session.
     /// </summary>
     public static void TrimCaches()
     {
         SKGraphics.PurgeAllCaches();
         RasterBuffers.Trim();
+        NativeHeap.Trim();
     }
 
     /// <summary>Decodes a PNG (or JPEG) file to premultiplied RGBA.</summary>

@@ -567,6 +567,7 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             if (s.HostTexture is TextureEntry) { s.HostTexture = null; s.HostScale = 0; }
         foreach (var t in _owned) t.Dispose();
         _owned.Clear();
+        NativeHeap.Trim(); // the driver's heap keeps the freed pages otherwise
     }
 
     public void Dispose()
