@@ -142,7 +142,7 @@ public static partial class IdleBench
         double startMs = run.Clock.Elapsed.TotalMilliseconds;
         Thread.Sleep(TimeSpan.FromSeconds(settle));
         var (usage, drawn) = run.Sample(seconds);
-        if (c.Tab != null) Console.WriteLine(FormattableString.Invariant($"        {c.Name}: overdraw of the last frame {run.Overdraw:0.00} screens"));
+        if (c.Tab != null) Console.WriteLine(FormattableString.Invariant($"        {c.Name}: the last frame painted {run.Painted * 100:0} % of the window, overdraw {run.Overdraw:0.00} screens"));
         (double, double)? rest = null;
         if (withRest && c.Tab != null)
         {

@@ -23,6 +23,10 @@ public sealed class WindowRun : IDisposable
     private long _drawn, _peakHeap, _heap, _textures, _committed;
     private double _overdraw;
 
+    /// <summary>The share of the window the last drawn frame painted, at the last report (1: a whole frame).</summary>
+    public double Painted { get { lock (_gate) return _painted; } }
+    private double _painted = 1;
+
     /// <summary>Screens of fill of the last drawn frame at the last report.</summary>
     public double Overdraw { get { lock (_gate) return _overdraw; } }
     private long _statsLines;
@@ -73,6 +77,7 @@ public sealed class WindowRun : IDisposable
             {
                 var kv = part.Split('=');
                 if (kv.Length == 2 && kv[0] == "overdraw" && double.TryParse(kv[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var od)) _overdraw = od;
+                if (kv.Length == 2 && kv[0] == "painted" && double.TryParse(kv[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var pa)) _painted = pa;
                 if (kv.Length != 2 || !long.TryParse(kv[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) continue;
                 if (kv[0] == "drawn") _drawn = v;
                 else if (kv[0] == "heap") _heap = v;

@@ -11,6 +11,7 @@ public static class TestProgram
     {
         if (args.Length > 0 && args[0] == Hosts.WindowProbe.Command) return Hosts.WindowProbe.Run(args[1..]);
         if (args.Length > 0 && args[0] == Hosts.LayerProbe.Command) return Hosts.LayerProbe.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Hosts.PartialRedrawProbe.Command) return Hosts.PartialRedrawProbe.Run(args[1..]);
         if (args.Length > 0 && args[0] == Hosts.DesktopInputProbe.Command) return Hosts.DesktopInputProbe.Run(args[1..]);
         if (args.Length > 0 && args[0] == Render.ArtSheetRenderTests.Command) return Heartspin.ArtSheet.ArtSheetProgram.Run(args[1..]);
         if (args.Length > 0 && args[0] == Platform.StoreWriter.Command) return Platform.StoreWriter.Run(args[1..]);

@@ -38,7 +38,11 @@ public sealed class AudioPlayer : Component
         set
         {
             _volume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
-            OnDevice(i => i.Volume = _volume);
+            // Written out rather than through OnDevice: a lambda reading the volume would be made at every
+            // sound played.
+            if (_instance == null) return;
+            try { _instance.Volume = _volume; }
+            catch (Exception e) { Fail(e); }
         }
     }
 

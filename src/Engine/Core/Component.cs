@@ -63,6 +63,18 @@ public abstract class Component
         return Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// As <see cref="StartCoroutine(IEnumerator)"/>, running it in <paramref name="reuse"/> (stopping what that
+    /// ran) when it is a routine of this component, and keeping the routine there: a routine started at every
+    /// step of something (with a <see cref="StepRoutine"/> body) then allocates nothing.
+    /// </summary>
+    public Routine? StartCoroutine(IEnumerator routine, ref Routine? reuse)
+    {
+        if (!EnabledCalled) return null;
+        reuse = reuse != null && reuse.Owner == this ? Routines.Restart(reuse, routine) : Routines.Start(this, routine);
+        return reuse;
+    }
+
     public void StopCoroutine(Routine? routine) { if (routine != null) Routines.Stop(routine); }
     public void StopAllCoroutines() => Routines.StopAll(this);
 

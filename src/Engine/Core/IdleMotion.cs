@@ -15,8 +15,14 @@ public static class IdleMotion
     /// <summary>Seconds without input after which idle motions rest (0 or less: never).</summary>
     public static double RestAfterSeconds { get; set; } = 30;
 
-    /// <summary>Steps a second an endless tween takes unless it asks otherwise.</summary>
-    public const float DefaultRate = 20f;
+    /// <summary>
+    /// Steps a second an endless tween takes unless it asks otherwise: enough for a glow, a pulse, a slow
+    /// drift or turn (each step moves them a pixel or two), and every other frame with a quick motion.
+    /// </summary>
+    public const float DefaultRate = 10f;
+
+    /// <summary>Steps a second of the quick idle motions (a chase of lights); its beats include every default beat.</summary>
+    public const float QuickRate = 20f;
 
     /// <summary>Whether idle motions are resting now.</summary>
     public static bool Resting => RestAfterSeconds > 0 && GameTime.RealTime - _lastInput > RestAfterSeconds;

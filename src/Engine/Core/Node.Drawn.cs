@@ -17,6 +17,23 @@ public partial class Node
         _drawnPivot = WorldPosition;
     }
 
+    // The collection of changes this node was last placed in (see SceneChanges): one entry per node.
+    private long _placedEpoch;
+
+    internal bool PlaceChange(long epoch)
+    {
+        if (_placedEpoch == epoch) return false;
+        _placedEpoch = epoch;
+        return true;
+    }
+
+    /// <summary>The bounds of what the renderer drew of this subtree the last time it drew it, whenever that was.</summary>
+    internal bool LastDrawnBounds(out Rect bounds)
+    {
+        bounds = _drawnBounds;
+        return _drawnStamp != 0 && _drewSomething;
+    }
+
     internal bool DrewSomething(long stamp, out Rect bounds)
     {
         bounds = _drawnBounds;

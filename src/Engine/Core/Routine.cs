@@ -35,7 +35,10 @@ public sealed class WaitWhile { public readonly Func<bool> Condition; public Wai
 /// <summary>A running routine. Yield it from another routine to wait until it ends.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The body being run, and the routines it is nested in (made only when a body yields another): most
+    // routines never nest, and one is started at every step of a spin.
+    internal IEnumerator? Top;
+    private Stack<IEnumerator>? _outer;
     internal readonly Component? Owner;
     internal double WakeTime;       // scaled or real seconds, see WaitReal
     internal bool WaitReal;
@@ -45,17 +48,63 @@ public sealed class Routine
     internal Routine? WaitFor;
     internal long StartedFrame;
 
-    internal Routine(Component? owner, IEnumerator body) { Owner = owner; Stack.Push(body); }
+    internal Routine(Component? owner, IEnumerator body) { Owner = owner; Top = body; }
+
+    internal void Push(IEnumerator nested)
+    {
+        (_outer ??= new Stack<IEnumerator>()).Push(Top!);
+        Top = nested;
+    }
+
+    internal void Pop() => Top = _outer is { Count: > 0 } ? _outer.Pop() : null;
+
+    internal void ClearStack()
+    {
+        Top = null;
+        _outer?.Clear();
+    }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
+
+    // Counts the runs of this object (see Routines.Restart), so a pass that began before a run began leaves it be.
+    internal int Run;
+}
+
+/// <summary>
+/// A routine body written as a step method instead of an iterator, so that one object serves every run of
+/// a routine started again and again (a state entered at every landing of a spin). The step does a piece
+/// of work and returns <see cref="Wait"/> of what to wait for, or false at the end.
+/// </summary>
+public sealed class StepRoutine : IEnumerator
+{
+    private readonly Func<StepRoutine, bool> _step;
+
+    public StepRoutine(Func<StepRoutine, bool> step) { _step = step; }
+
+    public object? Current { get; private set; }
+
+    /// <summary>What the step returns to wait for <paramref name="yielded"/> (anything a routine may yield) before the next step.</summary>
+    public bool Wait(object? yielded)
+    {
+        Current = yielded;
+        return true;
+    }
+
+    public bool MoveNext()
+    {
+        Current = null;
+        return _step(this);
+    }
+
+    public void Reset() => Current = null;
 }
 
 /// <summary>The routine scheduler, stepped by the frame loop.</summary>
 public static class Routines
 {
     private static readonly List<Routine> _running = new();
-    private static readonly List<Routine> _step = new();
+    private static readonly List<(Routine Routine, int Run)> _step = new();
 
     public static int Count => _running.Count;
 
@@ -70,11 +119,32 @@ public static class Routines
         return r;
     }
 
+    /// <summary>
+    /// Runs <paramref name="body"/> in <paramref name="r"/> again, stopping what it was running: the owner of a
+    /// routine started many times keeps one object for it. Only for a routine of the same owner.
+    /// </summary>
+    internal static Routine Restart(Routine r, IEnumerator body)
+    {
+        Stop(r);
+        r.IsDone = false;
+        r.Run++;
+        r.Top = body;
+        r.WakeTime = 0;
+        r.WaitReal = r.WaitEndOfFrame = false;
+        r.Until = null;
+        r.UntilNegate = false;
+        r.WaitFor = null;
+        r.StartedFrame = GameTime.FrameCount;
+        _running.Add(r);
+        Advance(r);
+        return r;
+    }
+
     public static void Stop(Routine r)
     {
         if (r.IsDone) return;
         r.IsDone = true;
-        r.Stack.Clear();
+        r.ClearStack();
         _running.Remove(r);
     }
 
@@ -83,7 +153,7 @@ public static class Routines
         for (int i = _running.Count - 1; i >= 0; i--)
         {
             var r = _running[i];
-            if (r.Owner == owner) { r.IsDone = true; r.Stack.Clear(); _running.RemoveAt(i); }
+            if (r.Owner == owner) { r.IsDone = true; r.ClearStack(); _running.RemoveAt(i); }
         }
     }
 
@@ -99,10 +169,11 @@ public static class Routines
     {
         if (_running.Count == 0) return;
         _step.Clear();
-        _step.AddRange(_running);
-        foreach (var r in _step)
+        foreach (var r in _running) _step.Add((r, r.Run));
+        foreach (var (r, run) in _step)
         {
-            if (r.IsDone) continue;
+            // Stopped, or started again during this pass (it has taken its first step already).
+            if (r.IsDone || r.Run != run) continue;
             if (r.WaitEndOfFrame != endOfFrame) continue;
             if (!endOfFrame && r.StartedFrame == GameTime.FrameCount && r.WakeTime == 0 && r.Until == null && r.WaitFor == null)
                 continue; // started this frame and yielded "next frame": resume on the next one
@@ -133,10 +204,11 @@ public static class Routines
 
     private static void Advance(Routine r)
     {
+        int run = r.Run;
         r.WaitEndOfFrame = false;
-        while (!r.IsDone && r.Stack.Count > 0)
+        while (!r.IsDone && r.Top != null)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -146,8 +218,8 @@ public static class Routines
                 Stop(r);
                 return;
             }
-            if (r.IsDone) return; // stopped from inside
-            if (!moved) { r.Stack.Pop(); continue; }
+            if (r.IsDone || r.Run != run) return; // stopped (or started again) from inside
+            if (!moved) { r.Pop(); continue; }
             switch (top.Current)
             {
                 case null: r.StartedFrame = GameTime.FrameCount; r.WakeTime = 0; return;
@@ -156,7 +228,7 @@ public static class Routines
                 case WaitForEndOfFrame: r.WaitEndOfFrame = true; return;
                 case WaitUntil u: r.Until = u.Condition; r.UntilNegate = false; if (u.Condition()) { r.Until = null; continue; } return;
                 case WaitWhile w: r.Until = w.Condition; r.UntilNegate = true; if (!w.Condition()) { r.Until = null; continue; } return;
-                case IEnumerator nested: r.Stack.Push(nested); continue;
+                case IEnumerator nested: r.Push(nested); continue;
                 case Routine other: if (other.IsDone) continue; r.WaitFor = other; return;
                 default: r.StartedFrame = GameTime.FrameCount; return; // anything else: next frame
             }

@@ -10,6 +10,8 @@ public static class SceneChanges
 {
     public static long Version { get; private set; }
 
+    static SceneChanges() => FrameLoop.ResetHooks += () => { _placed.Clear(); _before.Clear(); _everywhere = true; };
+
     /// <summary>Changes that were not counted because their node could not be seen (statistics, tests).</summary>
     public static long Unseen { get; private set; }
 
@@ -17,13 +19,14 @@ public static class SceneChanges
     {
         Version++;
         LayerCache.ChangedAll();
+        _everywhere = true;
     }
 
     /// <summary>Counts a change to <paramref name="node"/> (null: to something without a node) unless it cannot be seen.</summary>
     public static void Touch(Node? node)
     {
         if (node == null) { Touch(); return; }
-        if (CouldShow(node)) { Version++; LayerCache.Changed(node); }
+        if (CouldShow(node)) { Version++; LayerCache.Changed(node); Place(node); }
         else Unseen++;
     }
 
@@ -39,6 +42,7 @@ public static class SceneChanges
         {
             Version++;
             LayerCache.Changed(parent);
+            Place(node);
             return;
         }
         Unseen++;
@@ -49,4 +53,56 @@ public static class SceneChanges
     /// frame tells, some of its subtree is on the canvas. A node the renderer has not drawn yet may show.
     /// </summary>
     public static bool CouldShow(Node node) => node.ActiveInHierarchy && !node.KnownOffCanvas();
+
+    // ---------------------------------------------------------------- where the changes show
+
+    /// <summary>Past this many changed nodes between two drawn frames, the whole window is drawn again.</summary>
+    public const int MaxPlacedChanges = 256;
+
+    private static readonly List<Node> _placed = new();
+    private static readonly RegionSet _before = new();
+    private static bool _everywhere = true;
+    private static long _epoch = 1;
+
+    /// <summary>
+    /// Whether a change since <see cref="Redrawn"/> cannot be placed (a structure change, new art, too
+    /// many changed nodes): a host that redraws only where things changed must draw everything.
+    /// </summary>
+    public static bool ChangedEverywhere => _everywhere;
+
+    /// <summary>
+    /// Where on the canvas the changed nodes were when last drawn: their old pictures must be painted over.
+    /// Where they are now is known once drawn again (<see cref="WhereNow"/>).
+    /// </summary>
+    public static RegionSet WhereBefore => _before;
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> the bounds of what each changed node drew in the frame just drawn, to
+    /// check that a partial redraw covered their new places too.
+    /// </summary>
+    public static void WhereNow(List<Rect> into)
+    {
+        long stamp = Renderer.DrawStamp;
+        for (int i = 0; i < _placed.Count; i++)
+            if (_placed[i].DrewSomething(stamp, out var b)) into.Add(b);
+    }
+
+    /// <summary>A host drew a frame showing every change so far: start collecting afresh.</summary>
+    public static void Redrawn()
+    {
+        _placed.Clear();
+        _before.Clear();
+        _everywhere = false;
+        _epoch++;
+    }
+
+    private static void Place(Node node)
+    {
+        if (_everywhere || !node.PlaceChange(_epoch)) return;
+        if (_placed.Count >= MaxPlacedChanges) { _everywhere = true; _placed.Clear(); return; }
+        _placed.Add(node);
+        // The place of its picture as last drawn, whether in the last frame or into a cached layer's picture
+        // still composed; a node drawn long ago somewhere now hidden only widens the repaint.
+        if (node.LastDrawnBounds(out var b)) _before.Add(b);
+    }
 }

@@ -67,7 +67,7 @@ public sealed partial class DesktopHost
         var info = GC.GetGCMemoryInfo();
         _peakHeap = Math.Max(_peakHeap, info.HeapSizeBytes);
         Console.Out.WriteLine(FormattableString.Invariant(
-            $"stats drawn={DrawnFrames} heap={info.HeapSizeBytes} peakheap={_peakHeap} committed={info.TotalCommittedBytes} managed={GC.GetTotalMemory(false)} textures={_ctx?.TextureBytes ?? 0} overdraw={_ctx?.Overdraw ?? 0:0.00}"));
+            $"stats drawn={DrawnFrames} heap={info.HeapSizeBytes} peakheap={_peakHeap} committed={info.TotalCommittedBytes} managed={GC.GetTotalMemory(false)} textures={_ctx?.TextureBytes ?? 0} overdraw={_ctx?.Overdraw ?? 0:0.00} painted={LastPaintedShare:0.000} nodes={Renderer.LastNodeCount}"));
         Console.Out.Flush();
     }
 }

@@ -175,7 +175,8 @@ public sealed partial class DesktopHost : Host
         }
         if (_inputThisFrame) IdleMotion.Wake();
         // Input alone draws nothing: what it changes on screen (hover, presses, typing) counts as a change.
-        bool changed = SceneChanges.Version != _drawnVersion || _forceDraw || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
+        bool changed = SceneChanges.Version != _drawnVersion || _forceDraw || _windowShot != null
+                       || (IdleRedrawSeconds > 0 && _sinceDraw.Elapsed.TotalSeconds > IdleRedrawSeconds);
         // A scene that came up this frame has not run its Start: what that hides (pop-up layers,
         // overlays) would flash up for a frame. The last frame stays on screen one frame longer instead.
         if (SceneManager.ActiveScene is { AwaitsFirstFrame: true }) changed = false;
@@ -221,7 +222,7 @@ public sealed partial class DesktopHost : Host
             if (_drawPending) { _drawPending = false; FinishFrame(); }
             return;
         }
-        RenderTo(pp.BackBufferWidth, pp.BackBufferHeight);
+        DrawFrame(pp.BackBufferWidth, pp.BackBufferHeight);
         _drawnVersion = SceneChanges.Version;
         _forceDraw = false;
         _sinceDraw.Restart();
@@ -261,18 +262,165 @@ public sealed partial class DesktopHost : Host
         Log.Info(FormattableString.Invariant($"First frame drawn {ms:0} ms after the process started"));
     }
 
-    private void RenderTo(int width, int height)
+    // ---------------------------------------------------------------- drawing only what changed
+
+    /// <summary>
+    /// What the window shows, kept from frame to frame: a frame paints over only the part where something
+    /// changed (the old and the new places of the changed nodes) and then copies the whole picture to the
+    /// window. A glow pulsing in a corner costs a corner, not the screen.
+    /// </summary>
+    private RenderTarget2D? _shown;
+
+    /// <summary>Pixels around a changed part that are painted too (rounding, filtering at the edges).</summary>
+    private const int DamageMargin = 2;
+
+    /// <summary>
+    /// Whether frames repaint only where something changed (on by default); off, every frame draws the
+    /// whole scene, as tests comparing the two need.
+    /// </summary>
+    public bool PartialRedraw { get; set; } = true;
+
+    /// <summary>The share of the window the last drawn frame painted (1 for a whole frame, 0 when it only showed the last one again).</summary>
+    public double LastPaintedShare { get; private set; }
+
+    private uint _shownFramebuffer;
+    private readonly List<XnaRect> _painted = new();
+    private readonly List<Rect> _now = new();
+    private readonly RegionSet _missed = new();
+
+    private void DrawFrame(int width, int height)
     {
         var device = _game.GraphicsDevice;
-        var bar = Options.BarColor;
-        // Cached layers are drawn again first: that switches targets, which may clear the frame's own.
+        var full = new XnaRect(0, 0, width, height);
+        bool whole = _forceDraw || !PartialRedraw || SceneChanges.ChangedEverywhere;
+        if (_shown == null || _shown.IsDisposed || _shown.Width != width || _shown.Height != height)
+        {
+            _shown?.Dispose();
+            _shown = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            whole = true;
+        }
+        bool sceneChanged = whole || SceneChanges.Version != _drawnVersion;
+        _painted.Clear();
+        long painted = 0;
+        if (sceneChanged)
+        {
+            _ctx!.Begin(width, height, _viewport, _scale, _rasterScale);
+            if (!whole) painted = Regions(SceneChanges.WhereBefore, full);
+            if (whole || painted > 0.6 * Area(full))
+            {
+                _painted.Clear();
+                _painted.Add(full);
+                painted = Area(full);
+                RenderInto(_shown, width, height, full);
+            }
+            else
+            {
+                // Each part on its own (a pass draws only what reaches it); with no part to paint, one pass
+                // with nothing to paint still finds where the changed nodes draw now.
+                if (_painted.Count == 0) RenderInto(_shown, width, height, XnaRect.Empty);
+                else RenderInto(_shown, width, height, _painted[0]);
+                for (int i = 1; i < _painted.Count; i++) RenderPass(width, height, _painted[i]);
+                // Where the changed nodes are now is known once drawn: what lies outside the parts painted is painted too.
+                _now.Clear();
+                SceneChanges.WhereNow(_now);
+                _missed.Clear();
+                for (int i = 0; i < _now.Count; i++)
+                {
+                    var px = XnaRect.Intersect(_ctx.CanvasToPixels(_now[i], DamageMargin), full);
+                    if (Area(px) > 0 && !Covered(px)) _missed.Add(_now[i]);
+                }
+                int first = _painted.Count;
+                painted += Regions(_missed, full);
+                for (int i = first; i < _painted.Count; i++) RenderPass(width, height, _painted[i]);
+            }
+            SceneChanges.Redrawn();
+        }
+        LastPaintedShare = Math.Min(1.0, painted / (double)Area(full));
+        device.SetRenderTarget(null);
+        // The framework keeps render targets upside down in GL terms (so they read upright as textures).
+        if (_shownFramebuffer != 0) GlCopy.Blit(_shownFramebuffer, width, height, flip: true);
+        else _ctx!.Present(_shown);
+        if (_windowShot != null)
+        {
+            var path = _windowShot;
+            _windowShot = null;
+            SaveBackBuffer(path, width, height);
+        }
+    }
+
+    /// <summary>Adds the pixel rectangles of <paramref name="set"/> to the parts to paint; returns their area.</summary>
+    private long Regions(RegionSet set, XnaRect full)
+    {
+        long area = 0;
+        for (int i = 0; i < set.Count; i++)
+        {
+            var px = XnaRect.Intersect(_ctx!.CanvasToPixels(set[i], DamageMargin), full);
+            if (Area(px) == 0) continue;
+            _painted.Add(px);
+            area += Area(px);
+        }
+        return area;
+    }
+
+    private bool Covered(XnaRect px)
+    {
+        for (int i = 0; i < _painted.Count; i++)
+            if (_painted[i].Contains(px)) return true;
+        return false;
+    }
+
+    private static long Area(XnaRect r) => r.Width <= 0 || r.Height <= 0 ? 0 : (long)r.Width * r.Height;
+
+    /// <summary>Draws the scene into <paramref name="target"/> (null: the window), only inside <paramref name="region"/>.</summary>
+    private void RenderInto(RenderTarget2D? target, int width, int height, XnaRect region)
+    {
+        // Cached layers are drawn again first: that switches targets.
         _ctx!.Begin(width, height, _viewport, _scale, _rasterScale);
         Renderer.PrepareLayers(_ctx);
-        device.ScissorRectangle = new XnaRect(0, 0, width, height);
-        device.Clear(new Color(bar.R, bar.G, bar.B, 1f));
-        _ctx.Begin(width, height, _viewport, _scale, _rasterScale);
+        _game.GraphicsDevice.SetRenderTarget(target);
+        if (target != null && target == _shown) _shownFramebuffer = GlCopy.CurrentFramebuffer();
+        RenderPass(width, height, region);
+    }
+
+    /// <summary>Draws the scene into the current target, only inside <paramref name="region"/>, cached layers being ready.</summary>
+    private void RenderPass(int width, int height, XnaRect region)
+    {
+        var bar = Options.BarColor;
+        _ctx!.Begin(width, height, _viewport, _scale, _rasterScale, region);
+        // A clear would cover the whole target whatever the scissor: the region is filled instead.
+        if (Area(region) > 0) _ctx.Fill(region, bar);
         Renderer.Draw(_ctx);
         _ctx.End();
+    }
+
+    private string? _windowShot;
+
+    /// <summary>
+    /// Writes, as a PNG, what the next drawn frame puts in the window (read back from the window's own
+    /// buffer once the kept picture is copied there). Tests compare it with a whole draw.
+    /// </summary>
+    public void SaveWindowFrame(string path) => _windowShot = path;
+
+    private void SaveBackBuffer(string path, int width, int height)
+    {
+        var pixels = new Color[width * height];
+        _game.GraphicsDevice.GetBackBufferData(pixels);
+        using var texture = new Texture2D(_game.GraphicsDevice, width, height, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var fs = File.Create(path);
+        texture.SaveAsPng(fs, width, height);
+    }
+
+    /// <summary>Writes what the window shows now (the kept picture, not a fresh draw) as a PNG; tests compare it with a whole draw.</summary>
+    public void SaveShownFrame(string path)
+    {
+        if (_shown == null || _shown.IsDisposed) throw new InvalidOperationException("No frame has been drawn yet.");
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var fs = File.Create(path);
+        _shown.SaveAsPng(fs, _shown.Width, _shown.Height);
     }
 
     public override bool CanScreenshot => true;
@@ -285,8 +433,7 @@ public sealed partial class DesktopHost : Host
         var pp = device.PresentationParameters;
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
         using var target = new RenderTarget2D(device, w, h, false, SurfaceFormat.Color, DepthFormat.None);
-        device.SetRenderTarget(target);
-        try { RenderTo(w, h); }
+        try { RenderInto(target, w, h, new XnaRect(0, 0, w, h)); }
         finally { device.SetRenderTarget(null); }
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -371,6 +518,7 @@ public sealed partial class DesktopHost : Host
     {
         if (_ctx != null) SavePlacement();
         StopEventInput();
+        _shown?.Dispose();
         _ctx?.Dispose();
         _ctx = null;
         _game.Dispose();
@@ -396,6 +544,10 @@ public sealed partial class DesktopHost : Host
                 PreferMultiSampling = false,
                 IsFullScreen = false,
             };
+            // Every drawn frame covers the whole window (the kept frame is copied over it): switching back to
+            // the window need not clear it first.
+            _graphics.PreparingDeviceSettings += (_, e) =>
+                e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
             // The host paces frames itself (WaitForNextFrame): skipped (idle) frames present nothing and so
             // would not wait for the display.
             IsFixedTimeStep = false;

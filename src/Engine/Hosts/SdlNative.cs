@@ -48,6 +48,7 @@ internal static unsafe class SdlNative
     private static delegate* unmanaged[Cdecl]<uint, byte*, byte*, IntPtr, int> _messageBox;
     private static delegate* unmanaged[Cdecl]<IntPtr, void> _minimize;
     private static delegate* unmanaged[Cdecl]<IntPtr, void> _restore;
+    private static delegate* unmanaged[Cdecl]<byte*, IntPtr> _glGetProcAddress;
 
     /// <summary>Whether the calls below reach SDL (false: the caller keeps to the framework's own API).</summary>
     public static bool Available
@@ -84,6 +85,7 @@ internal static unsafe class SdlNative
             _messageBox = (delegate* unmanaged[Cdecl]<uint, byte*, byte*, IntPtr, int>)Export("SDL_ShowSimpleMessageBox");
             _minimize = (delegate* unmanaged[Cdecl]<IntPtr, void>)Export("SDL_MinimizeWindow");
             _restore = (delegate* unmanaged[Cdecl]<IntPtr, void>)Export("SDL_RestoreWindow");
+            _glGetProcAddress = (delegate* unmanaged[Cdecl]<byte*, IntPtr>)Export("SDL_GL_GetProcAddress");
         }
         catch (EntryPointNotFoundException e)
         {
@@ -201,5 +203,14 @@ internal static unsafe class SdlNative
         fixed (byte* tp = t)
         fixed (byte* mp = m)
             return _messageBox(error ? 0x10u : 0x40u, tp, mp, window) == 0;
+    }
+
+    /// <summary>Looks up a GL function of the current context (null when SDL cannot be reached).</summary>
+    public static Func<string, IntPtr>? GlProcAddress => Available ? LookUpGl : null;
+
+    private static IntPtr LookUpGl(string name)
+    {
+        var bytes = Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes) return _glGetProcAddress(p);
     }
 }

@@ -117,6 +117,7 @@ public sealed class ParticleEmitter : Component, IDrawable
     {
         _emitting = false;
         if (clear) Clear();
+        ReleaseIfDone();
     }
 
     /// <summary>Removes every live particle (emission goes on if it was running).</summary>
@@ -124,6 +125,7 @@ public sealed class ParticleEmitter : Component, IDrawable
     {
         if (_count > 0) SceneChanges.Touch(Node);
         _count = 0;
+        ReleaseIfDone();
     }
 
     /// <summary>Emits <paramref name="count"/> particles now (as far as the pool allows).</summary>
@@ -152,7 +154,7 @@ public sealed class ParticleEmitter : Component, IDrawable
     {
         if (seconds <= 0f) return;
         if (_count > 0) { Advance(seconds); SceneChanges.Touch(Node); }
-        if (!_emitting) return;
+        if (!_emitting) { ReleaseIfDone(); return; }
 
         float before = _cycleTime;
         _cycleTime += seconds;
@@ -175,6 +177,7 @@ public sealed class ParticleEmitter : Component, IDrawable
             else _emitting = false;
         }
         SceneChanges.Touch(Node);
+        ReleaseIfDone();
     }
 
     private void Advance(float dt)
@@ -254,10 +257,43 @@ public sealed class ParticleEmitter : Component, IDrawable
     private void EnsurePool()
     {
         if (_pool.Length == _maxParticles) return;
-        var next = new Particle[_maxParticles];
+        var next = Rent(_maxParticles);
         _count = Math.Min(_count, next.Length);
         Array.Copy(_pool, next, _count);
+        GiveBack(_pool);
         _pool = next;
+    }
+
+    // A board has hundreds of effects and few of them play at once: an effect holds its particles only
+    // while it plays, and hands them on when it has finished, so that a new burst allocates nothing
+    // once as many effects have played side by side as ever do.
+    private static readonly Dictionary<int, Stack<Particle[]>> Spare = new();
+
+    private static Particle[] Rent(int size)
+    {
+        lock (Spare)
+        {
+            if (Spare.TryGetValue(size, out var stack) && stack.Count > 0) return stack.Pop();
+        }
+        return new Particle[size];
+    }
+
+    private static void GiveBack(Particle[] pool)
+    {
+        if (pool.Length == 0) return;
+        lock (Spare)
+        {
+            if (!Spare.TryGetValue(pool.Length, out var stack)) Spare[pool.Length] = stack = new Stack<Particle[]>();
+            stack.Push(pool);
+        }
+    }
+
+    /// <summary>Hands the particle pool on once nothing is emitted or alive.</summary>
+    private void ReleaseIfDone()
+    {
+        if (_emitting || _count > 0 || _pool.Length == 0) return;
+        GiveBack(_pool);
+        _pool = Array.Empty<Particle>();
     }
 
     // ---------------------------------------------------------------- lifecycle and drawing
@@ -271,6 +307,13 @@ public sealed class ParticleEmitter : Component, IDrawable
     {
         // A hidden effect must not pick up where it left off when shown again.
         Stop(clear: true);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        _emitting = false;
+        _count = 0;
+        ReleaseIfDone();
     }
 
     protected internal override void Update() => Simulate(UnscaledTime ? GameTime.UnscaledDeltaTime : GameTime.DeltaTime);

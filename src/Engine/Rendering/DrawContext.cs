@@ -54,6 +54,14 @@ public abstract class DrawContext
     public virtual void DrawText(FontSystem font, float fontSize, string text, in Affine2 world, Vec2 topLeft, float width, float align,
                                  Color4 color, Color4 outlineColor, float outlineWidth) { }
 
+    /// <summary>
+    /// As the string form, for one line written in place (a counter): contexts that can draw the characters
+    /// as they stand do, so that a number changing every frame makes no strings.
+    /// </summary>
+    public virtual void DrawText(FontSystem font, float fontSize, System.Text.StringBuilder text, in Affine2 world, Vec2 topLeft, float width, float align,
+                                 Color4 color, Color4 outlineColor, float outlineWidth) =>
+        DrawText(font, fontSize, text.ToString(), world, topLeft, width, align, color, outlineColor, outlineWidth);
+
     /// <summary>Whether this context can draw a <see cref="LayerCache"/>'s subtree off screen and compose it.</summary>
     public virtual bool SupportsLayers => false;
 

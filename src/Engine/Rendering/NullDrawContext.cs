@@ -17,6 +17,8 @@ public sealed class NullDrawContext : DrawContext
     public override void DrawMesh(Sprite? sprite, in Affine2 world, IReadOnlyList<MeshQuad> quads, Color4 color) => Quads += quads.Count;
     public override void DrawText(FontSystem font, float fontSize, string text, in Affine2 world, Vec2 topLeft, float width, float align,
                                   Color4 color, Color4 outlineColor, float outlineWidth) => Texts++;
+    public override void DrawText(FontSystem font, float fontSize, System.Text.StringBuilder text, in Affine2 world, Vec2 topLeft, float width, float align,
+                                  Color4 color, Color4 outlineColor, float outlineWidth) => Texts++;
     public override void PushClip(Rect worldRect) => _clipDepth++;
     public override void PopClip() => _clipDepth--;
 

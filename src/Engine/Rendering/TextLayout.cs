@@ -44,7 +44,9 @@ public sealed class TextLayout
         if (fontSystem == null || fontSize <= 0 || text.Length == 0)
             return new TextLayout(fontSystem, fontSize, 0, lineSpacing, lines);
         var font = fontSystem.GetFont(fontSize);
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        // Most texts are one paragraph: taken as it stands, without splitting it.
+        if (text.IndexOf('\n') < 0) Wrap(font, text, maxWidth, lines);
+        else foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
             Wrap(font, paragraph, maxWidth, lines);
         return new TextLayout(fontSystem, fontSize, font.LineHeight, lineSpacing, lines);
     }
@@ -63,9 +65,14 @@ public sealed class TextLayout
         return t.Length == 0 ? 0 : font.MeasureString(t).X;
     }
 
+    /// <summary>The width of one line written in place, which has no trailing spaces (see <see cref="Label.SetNumber"/>).</summary>
+    public static float MeasureWidth(SpriteFontBase font, StringBuilder text) => text.Length == 0 ? 0 : font.MeasureString(text).X;
+
     private static void Wrap(SpriteFontBase font, string paragraph, float maxWidth, List<TextLine> lines)
     {
-        if (paragraph.Length == 0 || float.IsPositiveInfinity(maxWidth))
+        // A paragraph that fits the width whole is one line, as the break search below would find, without
+        // cutting it into pieces first (a label's text mostly fits).
+        if (paragraph.Length == 0 || float.IsPositiveInfinity(maxWidth) || MeasureWidth(font, paragraph) <= maxWidth + 0.01f)
         {
             lines.Add(new TextLine(paragraph.TrimEnd(), MeasureWidth(font, paragraph)));
             return;

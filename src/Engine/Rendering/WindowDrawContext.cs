@@ -80,7 +80,14 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
     /// Starts a frame into a target of <paramref name="targetWidth"/> × <paramref name="targetHeight"/> pixels with the
     /// canvas at <paramref name="viewport"/> (pixels) and <paramref name="pixelScale"/> pixels per canvas unit.
     /// </summary>
-    public void Begin(int targetWidth, int targetHeight, XnaRect viewport, float pixelScale, float rasterScale)
+    public void Begin(int targetWidth, int targetHeight, XnaRect viewport, float pixelScale, float rasterScale) =>
+        Begin(targetWidth, targetHeight, viewport, pixelScale, rasterScale, viewport);
+
+    /// <summary>
+    /// As <see cref="Begin(int, int, XnaRect, float, float)"/>, drawing only inside <paramref name="region"/>
+    /// (pixels): the rest of the target keeps what it showed.
+    /// </summary>
+    public void Begin(int targetWidth, int targetHeight, XnaRect viewport, float pixelScale, float rasterScale, XnaRect region)
     {
         _targetWidth = targetWidth; _targetHeight = targetHeight;
         _scale = pixelScale; _rasterScale = rasterScale;
@@ -90,7 +97,7 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         _fill = 0; _fillArea = Math.Max(1f, (float)viewport.Width * viewport.Height);
         _quads = 0; _texture = null;
         _clips.Clear();
-        _clips.Add(XnaRect.Intersect(viewport, new XnaRect(0, 0, targetWidth, targetHeight)));
+        _clips.Add(XnaRect.Intersect(XnaRect.Intersect(viewport, region), new XnaRect(0, 0, targetWidth, targetHeight)));
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = _rasterizer;
@@ -103,6 +110,58 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
     }
 
     public void End() => Flush();
+
+    /// <summary>
+    /// The window pixels (whole, grown by <paramref name="margin"/>) covering a canvas rectangle, for the
+    /// frame begun last.
+    /// </summary>
+    public XnaRect CanvasToPixels(Rect canvas, int margin)
+    {
+        var a = ToScreen(new Vec2(canvas.X, canvas.YMax));
+        var b = ToScreen(new Vec2(canvas.XMax, canvas.Y));
+        int x0 = (int)MathF.Floor(a.X) - margin, y0 = (int)MathF.Floor(a.Y) - margin;
+        int x1 = (int)MathF.Ceiling(b.X) + margin, y1 = (int)MathF.Ceiling(b.Y) + margin;
+        return new XnaRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>Paints <paramref name="pixels"/> (within the clip) with an opaque colour, replacing what was there.</summary>
+    public void Fill(XnaRect pixels, Color4 color)
+    {
+        Flush();
+        float fill = _fill;
+        _device.BlendState = BlendState.Opaque;
+        float x0 = pixels.Left, y0 = pixels.Top, x1 = pixels.Right, y1 = pixels.Bottom;
+        var c = new XnaColor(color.R, color.G, color.B, 1f);
+        Add(_white, new Vector3(x0, y1, 0), new Vector2(0, 1), new Vector3(x1, y1, 0), new Vector2(1, 1),
+            new Vector3(x1, y0, 0), new Vector2(1, 0), new Vector3(x0, y0, 0), new Vector2(0, 0), c);
+        Flush();
+        _texture = null;
+        _device.BlendState = BlendState.AlphaBlend;
+        _fill = fill;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="frame"/> (a picture the size of the current target) onto the current target as
+    /// it is: one opaque quad, texel for pixel.
+    /// </summary>
+    public void Present(Texture2D frame)
+    {
+        // The frame's own figures stay those of the scene drawn into it.
+        float fill = _fill, area = _fillArea;
+        int quads = QuadsDrawn, batches = Batches;
+        Begin(frame.Width, frame.Height, new XnaRect(0, 0, frame.Width, frame.Height), _scale, _rasterScale);
+        _device.BlendState = BlendState.Opaque;
+        _device.SamplerStates[0] = SamplerState.PointClamp;
+        float w = frame.Width, h = frame.Height;
+        var c = XnaColor.White;
+        Add(frame, new Vector3(0, h, 0), new Vector2(0, 1), new Vector3(w, h, 0), new Vector2(1, 1),
+            new Vector3(w, 0, 0), new Vector2(1, 0), new Vector3(0, 0, 0), new Vector2(0, 0), c);
+        Flush();
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _fill = fill; _fillArea = area;
+        QuadsDrawn = quads; Batches = batches;
+    }
 
     private Vector3 ToScreen(Vec2 p) => new(_offsetX + p.X * _scale, _offsetY + (_designHeight - p.Y) * _scale, 0);
 
@@ -223,13 +282,11 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         _by0 = MathF.Min(_by0, qy0); _by1 = MathF.Max(_by1, qy1);
         // Fill as the GPU does it: the quad's area, less the share of its bounds the clip cuts away.
         float box = (qx1 - qx0) * (qy1 - qy0);
-        if (box > 0f)
-        {
-            var clip = _clips[^1];
-            float cw = MathF.Min(qx1, clip.Right) - MathF.Max(qx0, clip.Left), ch = MathF.Min(qy1, clip.Bottom) - MathF.Max(qy0, clip.Top);
-            if (cw > 0f && ch > 0f)
-                _fill += MathF.Abs((p1.X - p0.X) * (p3.Y - p0.Y) - (p1.Y - p0.Y) * (p3.X - p0.X)) * (cw * ch / box);
-        }
+        var clip = _clips[^1];
+        float cw = MathF.Min(qx1, clip.Right) - MathF.Max(qx0, clip.Left), ch = MathF.Min(qy1, clip.Bottom) - MathF.Max(qy0, clip.Top);
+        // Wholly outside the clip (a page off screen, a part of the window not painted this frame): nothing to send.
+        if (!(cw > 0f && ch > 0f)) return;
+        if (box > 0f) _fill += MathF.Abs((p1.X - p0.X) * (p3.Y - p0.Y) - (p1.Y - p0.Y) * (p3.X - p0.X)) * (cw * ch / box);
         if (tex != _texture || _quads == MaxQuads) { Flush(); _texture = tex; }
         int v = _quads * 4;
         _vertices[v] = new VertexPositionColorTexture(p0, c, t0);
@@ -239,12 +296,17 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         _quads++;
     }
 
+    private bool _bindingStale;
+
     private void Flush()
     {
         if (_quads == 0 || _texture == null) { _quads = 0; return; }
         var clip = _clips[^1];
         if (clip.Width > 0 && clip.Height > 0)
         {
+            // Making a texture binds it behind the framework's back: the binding it remembers must be forgotten,
+            // or the quads waiting for the texture it thinks is bound are drawn with the new one.
+            if (_bindingStale) { _device.Textures[0] = null; _bindingStale = false; }
             _effect.Texture = _texture;
             foreach (var pass in _effect.CurrentTechnique.Passes)
             {
@@ -416,6 +478,7 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         // The texture keeps its own copy: the pixels' buffer goes back for the next picture.
         try { tex = Upload(image, out trim); }
         finally { image.Release(); }
+        _bindingStale = true;
         if (sprite.HostTexture is TextureEntry old)
         {
             if (old.Texture == _texture) Flush();
@@ -494,14 +557,60 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
                                   Color4 color, Color4 outlineColor, float outlineWidth)
     {
         if (text.Length == 0 || fontSize <= 0) return;
-        // Text in a node shown larger than its size gets more pixels too, in the same few steps as art
-        // (so a pop-in tween does not ask the font for a new size every frame).
+        var f = TextFont(font, fontSize, world);
+        var origin = PlaceText(world, topLeft, width, align, TextLayout.MeasureWidth(f, text) * _textUnitsPerPixel);
+        if (outlineWidth > 0 && outlineColor.A > 0)
+        {
+            var oc = Premultiplied(outlineColor);
+            for (int k = 0; k < 8; k++)
+            {
+                _textOrigin = origin + OutlineOffset(k, outlineWidth);
+                f.DrawText(this, text, Vector2.Zero, oc);
+            }
+        }
+        _textOrigin = origin;
+        f.DrawText(this, text, Vector2.Zero, Premultiplied(color));
+    }
+
+    public override void DrawText(FontSystem font, float fontSize, System.Text.StringBuilder text, in Affine2 world, Vec2 topLeft, float width, float align,
+                                  Color4 color, Color4 outlineColor, float outlineWidth)
+    {
+        if (text.Length == 0 || fontSize <= 0) return;
+        var f = TextFont(font, fontSize, world);
+        var origin = PlaceText(world, topLeft, width, align, TextLayout.MeasureWidth(f, text) * _textUnitsPerPixel);
+        if (outlineWidth > 0 && outlineColor.A > 0)
+        {
+            var oc = Premultiplied(outlineColor);
+            for (int k = 0; k < 8; k++)
+            {
+                _textOrigin = origin + OutlineOffset(k, outlineWidth);
+                f.DrawText(this, text, Vector2.Zero, oc);
+            }
+        }
+        _textOrigin = origin;
+        f.DrawText(this, text, Vector2.Zero, Premultiplied(color));
+    }
+
+    private static Vec2 OutlineOffset(int k, float o)
+    {
+        float ang = k * MathF.PI / 4f;
+        return new Vec2(MathF.Cos(ang) * o, MathF.Sin(ang) * o);
+    }
+
+    // The font at the pixel size the text is shown at: text in a node shown larger than its size gets more
+    // pixels too, in the same few steps as art (so a pop-in tween does not ask the font for a new size every frame).
+    private SpriteFontBase TextFont(FontSystem font, float fontSize, in Affine2 world)
+    {
+        _bindingStale = true; // new glyphs are written into the atlas as they are first drawn
         float shown = MathF.Max(world.ScaleX, world.ScaleY);
         float level = shown > 1.25f ? MagnificationLevel(shown) : 1f;
         float px = MathF.Max(1f, MathF.Round(fontSize * _scale * level));
-        var f = font.GetFont(px);
         _textUnitsPerPixel = fontSize / px;
-        float drawn = TextLayout.MeasureWidth(f, text) * _textUnitsPerPixel;
+        return font.GetFont(px);
+    }
+
+    private Vec2 PlaceText(in Affine2 world, Vec2 topLeft, float width, float align, float drawn)
+    {
         var origin = new Vec2(topLeft.X + (width - drawn) * align, topLeft.Y);
         _textWorld = world;
         // Unrotated, unscaled text lands on whole pixels, which keeps it sharp.
@@ -511,19 +620,7 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             var s = ToScreen(world.Apply(origin));
             _textSnap = new Vec2(MathF.Round(s.X) - s.X, MathF.Round(s.Y) - s.Y);
         }
-        if (outlineWidth > 0 && outlineColor.A > 0)
-        {
-            var oc = Premultiplied(outlineColor);
-            float o = outlineWidth;
-            for (int k = 0; k < 8; k++)
-            {
-                float ang = k * MathF.PI / 4f;
-                _textOrigin = origin + new Vec2(MathF.Cos(ang) * o, MathF.Sin(ang) * o);
-                f.DrawText(this, text, Vector2.Zero, oc);
-            }
-        }
-        _textOrigin = origin;
-        f.DrawText(this, text, Vector2.Zero, Premultiplied(color));
+        return origin;
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,

@@ -26,6 +26,10 @@ public abstract class Tween
     internal float MotionCarry;
     internal bool Rests = true;
 
+    // In the running list (kept until the pass after it dies), and brought back during a pass: it waits
+    // for the next frame, as a tween made then would.
+    internal bool Listed, Fresh;
+
     private float _position;
     private bool _started, _complete, _killed, _paused;
 
@@ -65,6 +69,23 @@ public abstract class Tween
         _position = 0f;
         _paused = false;
         Rewind();
+    }
+
+    /// <summary>
+    /// Plays the tween once more from its start (delay included) after it completed or was killed, keeping
+    /// its settings: the owner of a motion repeated many times keeps one tween for it rather than making one
+    /// each time. Whoever else still holds the tween sees it playing again.
+    /// </summary>
+    protected void Revive()
+    {
+        if (Owner != null) throw new InvalidOperationException("A tween inside a sequence plays with its sequence.");
+        _killed = false;
+        _complete = false;
+        _started = false;
+        _paused = false;
+        _position = 0f;
+        MotionCarry = 0f;
+        Tweens.Add(this);
     }
 
     /// <summary>

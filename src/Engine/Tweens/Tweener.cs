@@ -21,6 +21,20 @@ public sealed class Tweener<T> : Tween where T : struct
     public T StartValue => _from;
     public T EndValue { get; private set; }
 
+    /// <summary>
+    /// Plays the tween again towards <paramref name="to"/> over <paramref name="duration"/> seconds, from the
+    /// value found when it starts (after its delay); delay, ease, callbacks and target stay as they were set.
+    /// Whatever it was doing is dropped without its completion.
+    /// </summary>
+    public Tweener<T> PlayAgain(T to, float duration)
+    {
+        EndValue = to;
+        LoopDuration = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
+        _fixedFrom = false;
+        Revive();
+        return this;
+    }
+
     /// <summary>Starts from <paramref name="from"/> instead of the value found when the tween starts.</summary>
     public Tweener<T> ChangeStartValue(T from)
     {

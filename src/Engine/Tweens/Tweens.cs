@@ -76,19 +76,50 @@ public static class Tweens
     private static bool Targets(Tween t, object target) =>
         ReferenceEquals(t.TargetObject, target) || (target is Node n && t.TargetNode == n);
 
-    internal static void Add(Tween t) => _running.Add(t);
+    private static bool _updating;
 
-    private static void Clear() => _running.Clear();
+    internal static void Add(Tween t)
+    {
+        if (_updating) t.Fresh = true;
+        if (t.Listed) return;
+        t.Listed = true;
+        _running.Add(t);
+    }
+
+    private static void Clear()
+    {
+        foreach (var t in _running) { t.Listed = false; t.Fresh = false; }
+        _running.Clear();
+    }
 
     private static void Update(float delta, float realDelta)
     {
         if (_running.Count == 0) return;
-        // Tweens made by callbacks during this pass start on the next frame.
+        // Tweens made (or played again) by callbacks during this pass start on the next frame.
         int n = _running.Count;
+        _updating = true;
+        try { Step(n, delta, realDelta); }
+        finally { _updating = false; }
+
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            t.Fresh = false;
+            if (t.Killed || t.Owner != null) { t.Listed = false; continue; }
+            _running[w++] = t;
+        }
+        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
+        // What a tween changes counts through the setters it calls (nodes, graphics, texts), and only
+        // where it can be seen: a tween of a hidden or off-screen node does not make the window draw.
+    }
+
+    private static void Step(int n, float delta, float realDelta)
+    {
         for (int i = 0; i < n && i < _running.Count; i++)
         {
             var t = _running[i];
-            if (t.Killed || t.Owner != null) continue;
+            if (t.Killed || t.Owner != null || t.Fresh) continue;
             if (!t.TargetsAlive()) { t.MarkKilled(); continue; }
             if (t.IsPaused || t.IsComplete) continue;
             float step = t.RealTime ? realDelta : delta;
@@ -105,17 +136,6 @@ public static class Tweens
             }
             if (t.IsComplete && t.AutoKill) t.MarkKilled();
         }
-
-        int w = 0;
-        for (int i = 0; i < _running.Count; i++)
-        {
-            var t = _running[i];
-            if (t.Killed || t.Owner != null) continue;
-            _running[w++] = t;
-        }
-        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
-        // What a tween changes counts through the setters it calls (nodes, graphics, texts), and only
-        // where it can be seen: a tween of a hidden or off-screen node does not make the window draw.
     }
 
     /// <summary>

@@ -122,6 +122,9 @@ public class AudioManager : Component
     {
         uint id = soundSeed++;
         ISoundPlayer player;
+        // Players whose sound has ended are taken back now rather than at the next check, so a burst of
+        // sounds (the running light) reuses them instead of making new ones.
+        if (idleSoundsList.Count == 0) RecycleFinished();
         if (idleSoundsList.Count == 0)
         {
             var node = new Node("sound" + id);
@@ -139,6 +142,20 @@ public class AudioManager : Component
         player.Play();
         soundsDictionary[id] = player;
         return id;
+    }
+
+    private readonly List<uint> _finished = new();
+
+    private void RecycleFinished()
+    {
+        foreach (var (id, player) in soundsDictionary)
+            if (!player.IsPlaying) _finished.Add(id);
+        foreach (var id in _finished)
+        {
+            idleSoundsList.Add(soundsDictionary[id]);
+            soundsDictionary.Remove(id);
+        }
+        _finished.Clear();
     }
 
     public void StopSound(uint id)
@@ -194,17 +211,7 @@ public class AudioManager : Component
         if (GameTime.RealTime - lastCheckTime >= checkInterval)
         {
             lastCheckTime = GameTime.RealTime;
-            List<uint>? done = null;
-            foreach (var (id, player) in soundsDictionary)
-                if (!player.IsPlaying) (done ??= new List<uint>()).Add(id);
-            if (done != null)
-            {
-                foreach (var id in done)
-                {
-                    idleSoundsList.Add(soundsDictionary[id]);
-                    soundsDictionary.Remove(id);
-                }
-            }
+            RecycleFinished();
         }
         if (currMusic?.Clip != null)
         {

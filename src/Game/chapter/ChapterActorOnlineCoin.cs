@@ -11,7 +11,9 @@ public class ChapterActorOnlineCoin : Component
 
     private bool _found;
     private int _inFlight;
-    private Tween? _fly, _shrink;
+    // Made once and played again every minute.
+    private Tweener<Vec2>? _fly, _shrink;
+    private Action? _arrive;
 
     /// <summary>Gold on its way that has not been paid yet.</summary>
     public int InFlight => _inFlight;
@@ -36,20 +38,19 @@ public class ChapterActorOnlineCoin : Component
         Find();
         // A bubble still flying pays what it carries before it shows the new amount.
         if (_inFlight != 0) Arrive();
-        if (m_Text != null) m_Text.Text = Utils.FormatNumber(gold);
+        m_Text?.SetNumber(gold);
         Node.AnchoredPosition = m_OriginalLocalPos;
         Node.Scale = Vec2.One;
         Node.SetActive(true);
         _inFlight = gold;
-        _shrink = Node.TweenScale(0.2f, 0.5f).SetDelay(1f);
-        _fly = Node.TweenPosition(target.WorldPosition, 1.5f).SetEase(Ease.InBack).OnComplete(Arrive);
+        _shrink = _shrink?.PlayAgain(new Vec2(0.2f, 0.2f), 0.5f) ?? Node.TweenScale(0.2f, 0.5f).SetDelay(1f);
+        _fly = _fly?.PlayAgain(target.WorldPosition, 1.5f) ?? Node.TweenPosition(target.WorldPosition, 1.5f).SetEase(Ease.InBack).OnComplete(_arrive ??= Arrive);
     }
 
     private void Arrive()
     {
         _fly?.Kill();
         _shrink?.Kill();
-        _fly = _shrink = null;
         int gold = _inFlight;
         _inFlight = 0;
         if (gold != 0) MainPage.PayMinute(gold);

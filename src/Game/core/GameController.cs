@@ -377,9 +377,11 @@ public class GameController : Component
         LotteryPage.Instance?.UpdateSecond();
         if (_tickCount >= 60)
         {
-            Log.Info("UpdateMinute=" + _tickCount);
+            Log.Info(_tickCount == 60 ? "UpdateMinute=60" : "UpdateMinute=" + _tickCount);
             StopCoroutine(_webTime);
-            _webTime = StartCoroutine(GetWebTime());
+            // Without a time service the device clock is read at once: no routine to run for it.
+            if (string.IsNullOrWhiteSpace(TimeServiceUrl)) { _webTime = null; Now = Utils.GetTimestamp(); }
+            else _webTime = StartCoroutine(GetWebTime());
             _tickCount = 0;
             // The time of play and the minute's income owed to the bubbles are one step.
             using var step = PlayerData.Step();

@@ -53,28 +53,48 @@ public static class OwedRewards
         get
         {
             var list = new List<OwedEntry>();
-            var s = Store;
-            if (s == null) return list;
-            Parse(s.GetString(Key, ""), list);
-            // Entries written by an older version before it was closed.
-            if (s.HasKey(LegacyPendingKey)) Parse(s.GetString(LegacyPendingKey, ""), list);
-            if (s.GetInt(LegacyBonusKey, 0) == 1) list.Add(new OwedEntry(OwedKind.Gold, OwedSource.HeartBonus, LotteryPage.HeartBonusGold));
+            ReadInto(list);
             return list;
         }
     }
 
-    public static bool Any(OwedKind kind) => All.Exists(e => e.Kind == kind);
+    private static void ReadInto(List<OwedEntry> list)
+    {
+        list.Clear();
+        var s = Store;
+        if (s == null) return;
+        Parse(s.GetString(Key, ""), list);
+        // Entries written by an older version before it was closed.
+        if (s.HasKey(LegacyPendingKey)) Parse(s.GetString(LegacyPendingKey, ""), list);
+        if (s.GetInt(LegacyBonusKey, 0) == 1) list.Add(new OwedEntry(OwedKind.Gold, OwedSource.HeartBonus, LotteryPage.HeartBonusGold));
+    }
+
+    // The list the changes below work on: the minute's income is owed and paid every minute, and makes no new list.
+    [ThreadStatic] private static List<OwedEntry>? _work;
+
+    private static List<OwedEntry> Work()
+    {
+        var list = _work ??= new List<OwedEntry>();
+        ReadInto(list);
+        return list;
+    }
+
+    public static bool Any(OwedKind kind)
+    {
+        foreach (var e in Work()) if (e.Kind == kind) return true;
+        return false;
+    }
 
     public static OwedEntry? Find(OwedKind kind, int? id = null)
     {
-        foreach (var e in All) if (e.Kind == kind && (id == null || e.Id == id)) return e;
+        foreach (var e in Work()) if (e.Kind == kind && (id == null || e.Id == id)) return e;
         return null;
     }
 
     public static void Add(OwedEntry entry)
     {
         if (Store == null) return;
-        var list = All;
+        var list = Work();
         list.Add(entry);
         Write(list);
     }
@@ -82,7 +102,7 @@ public static class OwedRewards
     /// <summary>Removes the first entry equal to <paramref name="entry"/>; false when there is none.</summary>
     public static bool Remove(OwedEntry entry)
     {
-        var list = All;
+        var list = Work();
         int i = list.IndexOf(entry);
         if (i < 0) return false;
         list.RemoveAt(i);
@@ -93,8 +113,9 @@ public static class OwedRewards
     /// <summary>Removes the first entry of that kind (and id, when given); what was removed, or null.</summary>
     public static OwedEntry? RemoveFirst(OwedKind kind, int? id = null)
     {
-        var list = All;
-        int i = list.FindIndex(e => e.Kind == kind && (id == null || e.Id == id));
+        var list = Work();
+        int i = -1;
+        for (int k = 0; k < list.Count && i < 0; k++) if (list[k].Kind == kind && (id == null || list[k].Id == id)) i = k;
         if (i < 0) return null;
         var found = list[i];
         list.RemoveAt(i);
@@ -108,8 +129,9 @@ public static class OwedRewards
     /// </summary>
     public static int Take(OwedKind kind, int source, int amount)
     {
-        var list = All;
-        int i = list.FindIndex(e => e.Kind == kind && e.Id == source);
+        var list = Work();
+        int i = -1;
+        for (int k = 0; k < list.Count && i < 0; k++) if (list[k].Kind == kind && list[k].Id == source) i = k;
         if (i < 0 || amount <= 0) return 0;
         int taken = Math.Min(amount, list[i].Num);
         int left = list[i].Num - taken;
@@ -133,9 +155,23 @@ public static class OwedRewards
     /// <summary>Pays every owed amount of one source at once (a flow cut short).</summary>
     public static void PayAll(int source)
     {
-        foreach (var e in All)
-            if (e.Kind is OwedKind.Gold or OwedKind.Energy && e.Id == source) PayAmount(e.Kind, e.Id, e.Num);
+        // A list of its own (paying changes the working one), made once; a pay-all within a pay-all makes one.
+        var list = _payAll is { Count: 0 } spare ? spare : new List<OwedEntry>();
+        _payAll = null;
+        try
+        {
+            ReadInto(list);
+            foreach (var e in list)
+                if (e.Kind is OwedKind.Gold or OwedKind.Energy && e.Id == source) PayAmount(e.Kind, e.Id, e.Num);
+        }
+        finally
+        {
+            list.Clear();
+            _payAll = list;
+        }
     }
+
+    [ThreadStatic] private static List<OwedEntry>? _payAll;
 
     /// <summary>Pays every owed amount of gold and energy (at start: nothing to watch, the counters show it).</summary>
     public static void PayAmounts()
@@ -159,26 +195,55 @@ public static class OwedRewards
         if (s.HasKey(LegacyPendingKey)) s.DeleteKey(LegacyPendingKey);
         if (s.HasKey(LegacyBonusKey)) s.DeleteKey(LegacyBonusKey);
         if (list.Count == 0) { if (s.HasKey(Key)) s.DeleteKey(Key); return; }
-        s.SetString(Key, string.Join(",", list));
+        s.SetString(Key, Text(list));
+    }
+
+    // The stored text of a list: written out in place and matched against the last few texts made, which
+    // the minute's income goes back and forth between, so that an unchanged text is not made again.
+    private static readonly string?[] RecentTexts = new string?[4];
+    private static int _nextRecent;
+
+    private static string Text(List<OwedEntry> list)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Span<char> buffer = stackalloc char[512];
+        int n = 0;
+        foreach (var e in list)
+        {
+            if (n > 0) { if (n >= buffer.Length) return string.Join(",", list); buffer[n++] = ','; }
+            if (!buffer[n..].TryWrite(inv, $"{(int)e.Kind}:{e.Id}:{e.Num}", out int w)) return string.Join(",", list);
+            n += w;
+        }
+        var text = buffer[..n];
+        foreach (var known in RecentTexts) if (known != null && text.SequenceEqual(known)) return known;
+        var made = text.ToString();
+        RecentTexts[_nextRecent] = made;
+        _nextRecent = (_nextRecent + 1) % RecentTexts.Length;
+        return made;
     }
 
     /// <summary>Reads "kind:id:num" (or the older "kind:id", one of an item) entries; pieces that do not read are skipped.</summary>
     private static void Parse(string text, List<OwedEntry> into)
     {
-        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        // Read from the text as it stands, without splitting it into pieces: this runs every minute.
+        var all = text.AsSpan();
+        Span<Range> fields = stackalloc Range[4];
+        foreach (var range in all.Split(','))
         {
-            var p = part.Split(':');
-            if (p.Length is < 2 or > 3) { Skip(part); continue; }
-            if (!int.TryParse(p[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int k)
-                || !int.TryParse(p[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
+            var part = all[range];
+            if (part.IsEmpty) continue;
+            int count = part.Split(fields, ':');
+            if (count is < 2 or > 3) { Skip(part); continue; }
+            if (!int.TryParse(part[fields[0]], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int k)
+                || !int.TryParse(part[fields[1]], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
             { Skip(part); continue; }
             int num = 1;
-            if (p.Length == 3 && !int.TryParse(p[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out num)) { Skip(part); continue; }
+            if (count == 3 && !int.TryParse(part[fields[2]], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out num)) { Skip(part); continue; }
             var kind = (OwedKind)k;
             if (!Enum.IsDefined(kind) || num < 0) { Skip(part); continue; }
             into.Add(new OwedEntry(kind, id, num));
         }
     }
 
-    private static void Skip(string piece) => Log.Warning("An owed entry that does not read was skipped: '" + piece + "'");
+    private static void Skip(ReadOnlySpan<char> piece) => Log.Warning("An owed entry that does not read was skipped: '" + piece.ToString() + "'");
 }

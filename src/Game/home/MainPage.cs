@@ -183,7 +183,10 @@ public class MainPage : BasePage
         OwedRewards.Add(new OwedEntry(OwedKind.Gold, OwedSource.Minute, (int)Math.Min(total, int.MaxValue)));
         if (m_Currency != null && m_DataButton != null && m_Currency.ActiveInHierarchy && m_DataButton.ActiveInHierarchy)
         {
-            _onlineCoin = StartCoroutine(OnlineCoin());
+            _coinTarget = m_GoldPer?.Node ?? Node;
+            _coinActors = Player.ActorProfile.GetEnumerator();
+            _coinSteps ??= new StepRoutine(OnlineCoin);
+            _onlineCoin = StartCoroutine(_coinSteps, ref _coinRoutine);
             if (_onlineCoin != null) return;
         }
         foreach (var (_, actor) in Player.ActorProfile) PayMinute(actor.GoldPerMin);
@@ -192,18 +195,25 @@ public class MainPage : BasePage
     /// <summary>Pays one share of the minute's income (nothing beyond what the minute still owes).</summary>
     public static void PayMinute(int gold) => OwedRewards.PayAmount(OwedKind.Gold, OwedSource.Minute, gold);
 
-    private IEnumerator OnlineCoin()
+    // The bubbles leave one actor after another, half a second apart: one routine and body for every minute.
+    private StepRoutine? _coinSteps;
+    private Routine? _coinRoutine;
+    private OrderedDictionary<int, ActorData>.Enumerator _coinActors;
+    private Node? _coinTarget;
+
+    private bool OnlineCoin(StepRoutine s)
     {
-        var target = m_GoldPer?.Node ?? Node;
-        foreach (var (_, profile) in Player.ActorProfile)
+        if (!_coinActors.MoveNext())
         {
-            var actor = CurrentChapter?.GetActor(profile.ActorId);
-            // No actor to carry it (a chapter without her): pay the minute straight away.
-            if (actor == null || actor.m_OnlineCoin == null) PayMinute(profile.GoldPerMin);
-            else actor.OnUpdateSecond(target, profile.GoldPerMin);
-            yield return CoinStep;
+            _onlineCoin = null;
+            return false;
         }
-        _onlineCoin = null;
+        var profile = _coinActors.Current.Value;
+        var actor = CurrentChapter?.GetActor(profile.ActorId);
+        // No actor to carry it (a chapter without her): pay the minute straight away.
+        if (actor == null || actor.m_OnlineCoin == null) PayMinute(profile.GoldPerMin);
+        else actor.OnUpdateSecond(_coinTarget ?? Node, profile.GoldPerMin);
+        return s.Wait(CoinStep);
     }
 
     private static readonly WaitForSeconds CoinStep = new(0.5f);

@@ -128,10 +128,34 @@ public class LocalizationText : Component
         }
         else
         {
+            if (string.IsNullOrEmpty(_prefix) && _param is { Length: > 0 } && ShowInPlace()) return;
             shown = Localization.Instance.GetValue(Key, _param);
         }
         if (!string.IsNullOrEmpty(_prefix)) shown += _prefix;
         _text.Text = shown;
+    }
+
+    // A text with parameters that changes often (a countdown) is formatted straight into the label; what
+    // cannot be (a missing key, placeholders that do not fit, a long text) takes the usual way with its warning.
+    private System.Text.CompositeFormat? _format;
+    private string? _formatOf;
+
+    private bool ShowInPlace()
+    {
+        var loc = Localization.Instance;
+        if (!loc.HasKey(Key)) return false;
+        var value = loc.GetValue(Key);
+        if (!ReferenceEquals(value, _formatOf))
+        {
+            _formatOf = value;
+            try { _format = System.Text.CompositeFormat.Parse(value); }
+            catch (FormatException) { _format = null; }
+        }
+        if (_format == null || _format.MinimumArgumentCount > _param!.Length) return false;
+        Span<char> shown = stackalloc char[256];
+        if (!shown.TryWrite(System.Globalization.CultureInfo.InvariantCulture, _format, out int n, _param)) return false;
+        _text!.SetChars(shown[..n]);
+        return true;
     }
 
     private void ApplyFont()

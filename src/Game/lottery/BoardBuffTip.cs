@@ -39,7 +39,7 @@ public class BoardBuffTip : Component
         if (PlayerData.Instance.GuideStep != GuideSteps.Finished) return;
         if (Shown) { _done = true; return; }
         bool any = false;
-        foreach (var item in page.Node.GetComponentsInChildren<LotteryItem>())
+        foreach (var item in page.Items)
             if (item.Buff != LotteryBuff.Normal) { any = true; break; }
         if (!any) return;
         Shown = true;

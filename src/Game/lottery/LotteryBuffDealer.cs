@@ -26,7 +26,8 @@ public static class LotteryBuffDealer
         }
         if (chosen < 0) return Fail("Cannot find any slot allow to active multiple buff.");
         int value = random.Next(0, 101) < 50 ? 3 : 2;
-        foreach (var s in slots) if (s.Buff != LotteryBuff.Group) s.SetBuff(LotteryBuff.Normal, 0);
+        // Indexed rather than enumerated: the list's enumerator through the interface would be boxed.
+        for (int i = 0; i < slots.Count; i++) if (slots[i].Buff != LotteryBuff.Group) slots[i].SetBuff(LotteryBuff.Normal, 0);
         if (tutorialDone) slots[chosen].SetBuff(LotteryBuff.Multiple, value);
         return true;
     }
@@ -36,30 +37,41 @@ public static class LotteryBuffDealer
     {
         if (slots.Count < 2) return Fail("Cannot find any slot allow to active group buff.");
         int size = random.Next(0, 101) < 50 ? 3 : 2;
-        List<int>? run = null;
-        for (int n = 0; n < MaxCandidates; n++)
+        // One list for every candidate run of every deal.
+        var run = _run;
+        bool found = false;
+        for (int n = 0; n < MaxCandidates && !found; n++)
         {
             int start = random.Next(0, slots.Count - 1);
             if (!GroupKind(slots[start].ItemType) || slots[start].Buff != LotteryBuff.Normal) continue;
-            var candidate = GetGroupItem(slots, start, size);
-            if (candidate.Count == size) { run = candidate; break; }
+            FillGroupItem(slots, start, size, run);
+            found = run.Count == size;
         }
-        if (run == null) return Fail("Cannot find any slot allow to active group buff.");
-        foreach (var s in slots) if (s.Buff != LotteryBuff.Multiple) s.SetBuff(LotteryBuff.Normal, 0);
+        if (!found) return Fail("Cannot find any slot allow to active group buff.");
+        for (int i = 0; i < slots.Count; i++) if (slots[i].Buff != LotteryBuff.Multiple) slots[i].SetBuff(LotteryBuff.Normal, 0);
         if (tutorialDone) foreach (var i in run) slots[i].SetBuff(LotteryBuff.Group, 0);
         return true;
     }
+
+    [ThreadStatic] private static List<int>? _runList;
+    private static List<int> _run => _runList ??= new List<int>(4);
 
     /// <summary>The run of at most <paramref name="count"/> eligible, unbuffed slots from <paramref name="start"/> onwards, wrapping round.</summary>
     public static List<int> GetGroupItem(IReadOnlyList<ILotterySlot> slots, int start, int count)
     {
         var run = new List<int>();
+        FillGroupItem(slots, start, count, run);
+        return run;
+    }
+
+    private static void FillGroupItem(IReadOnlyList<ILotterySlot> slots, int start, int count, List<int> run)
+    {
+        run.Clear();
         for (int k = 0, i = start; k < slots.Count && run.Count < count; k++, i = (i + 1) % slots.Count)
         {
             if (slots[i].Buff != LotteryBuff.Normal || !GroupKind(slots[i].ItemType)) break;
             run.Add(i);
         }
-        return run;
     }
 
     private static bool Fail(string message)

@@ -29,11 +29,20 @@ public class LotteryCalloutView : Component
         var group = banner.GetComponent<CanvasGroup>();
         if (group != null) group.Alpha = 1f;
         m_Burst?.Play();
-        var seq = Tweens.Sequence();
-        seq.Append(banner.TweenScale(1f, 0.35f).SetEase(Ease.OutBack));
-        seq.AppendInterval(0.6f);
-        if (group != null) seq.Append(group.TweenFade(0f, 0.3f));
-        seq.AppendCallback(() => banner.SetActive(false));
-        seq.SetTarget(banner);
+        // Pop in for 0.35 s, hold 0.6 s, fade for 0.3 s and hide: the banner's own tweens, played again
+        // at every callout.
+        _hide ??= () => m_Banner?.SetActive(false);
+        _pop = _pop?.PlayAgain(Vec2.One, PopSeconds) ?? banner.TweenScale(1f, PopSeconds).SetEase(Ease.OutBack);
+        if (group != null)
+            _fade = _fade?.PlayAgain(0f, FadeSeconds) ?? group.TweenFade(0f, FadeSeconds).SetDelay(PopSeconds + HoldSeconds).SetTarget(banner).OnComplete(_hide);
+        else
+            _timer = _timer?.PlayAgain(1f, PopSeconds + HoldSeconds)
+                ?? Tweens.To(() => _clock, v => _clock = v, 1f, PopSeconds + HoldSeconds).SetEase(Ease.Linear).SetTarget(banner).OnComplete(_hide);
     }
+
+    private const float PopSeconds = 0.35f, HoldSeconds = 0.6f, FadeSeconds = 0.3f;
+    private Tweener<Vec2>? _pop;
+    private Tweener<float>? _fade, _timer;
+    private float _clock;
+    private Action? _hide;
 }

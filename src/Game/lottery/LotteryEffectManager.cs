@@ -10,6 +10,8 @@ public class LotteryEffectManager : Component
     public List<LotteryLighting> m_LightingShort = new();
     public Func<Node, FlyItem> m_FlyItemPrefab = parent => FlyItemTemplate.Create(parent);
     public Node? m_FlyGoldTarget, m_FlyEnergyTarget, m_FlyHeartTarget, m_FlySpecialTarget;
+    // Every payout flies icons: the flights are made once and flown again.
+    private FlyItemPool? _flights;
 
     protected override void Awake()
     {
@@ -23,10 +25,23 @@ public class LotteryEffectManager : Component
         foreach (var b in m_LightingShort) if (!b.Used) { bolt = b; break; }
         if (bolt == null) return;
         AudioManager.Instance?.PlaySound(AudioSounds.LotteryGetQuadruple, 1, false);
-        Log.Info("From=" + from.Index + ", To=" + to.Index);
+        Log.Info(BoltLine(from.Index, to.Index));
         bolt.Show(to.Node, from.Node);
         from.PlayLighting(quad);
-        Timers.Delay(0.3f, () => { if (!to.IsDestroyed) to.PlayLightingHit(quad); });
+        to.PlayLightingHitAfter(0.3f, quad);
+    }
+
+    // A board has few pairs of slots: each bolt's log line is made once.
+    private static readonly Dictionary<(int, int), string> BoltLines = new();
+
+    private static string BoltLine(int from, int to)
+    {
+        if (!BoltLines.TryGetValue((from, to), out var line))
+        {
+            line = "From=" + from + ", To=" + to;
+            if (BoltLines.Count < 1024) BoltLines[(from, to)] = line;
+        }
+        return line;
     }
 
     public void HideLighting()
@@ -40,8 +55,12 @@ public class LotteryEffectManager : Component
         var effect = m_Effects[effectIndex];
         effect.WorldPosition = slot.Node.WorldPosition;
         effect.SetActive(true);
-        effect.GetComponentInChildren<ParticleEmitter>()?.Play();
+        // Each effect's emitter is looked up once: every payout plays one.
+        if (!_emitters.TryGetValue(effect, out var emitter)) _emitters[effect] = emitter = effect.GetComponentInChildren<ParticleEmitter>();
+        emitter?.Play();
     }
+
+    private readonly Dictionary<Node, ParticleEmitter?> _emitters = new();
 
     /// <summary>
     /// Flies <paramref name="count"/> icons of a kind from <paramref name="from"/> to its counter and calls
@@ -58,7 +77,7 @@ public class LotteryEffectManager : Component
             _ => null,
         };
         if (target == null) return false;
-        var fly = m_FlyItemPrefab(Node);
+        var fly = (_flights ??= new FlyItemPool(Node, m_FlyItemPrefab)).Take();
         fly.Init(kind, itemId, count);
         fly.Speed = LotterySpeed.Factor;
         fly.Fly(from, target, onComplete);

@@ -65,7 +65,7 @@ public class LotteryItem : Component, ILotterySlot
         if (buff == LotteryBuff.Group) m_GroupBorder?.SetActive(true);
         else if (buff == LotteryBuff.Multiple)
         {
-            if (m_MultipleText != null) { m_MultipleText.Text = "x" + value; m_MultipleText.Node.SetActive(true); }
+            if (m_MultipleText != null) { m_MultipleText.SetNumber(value, prefix: "x"); m_MultipleText.Node.SetActive(true); }
             m_MultipleBorder?.SetActive(true);
         }
     }
@@ -94,8 +94,34 @@ public class LotteryItem : Component, ILotterySlot
             var icon = m_Icon.Node;
             icon.KillTweens(true);
             icon.Scale = new Vec2(1.25f, 1.25f);
-            icon.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
+            // One pop tween per slot, played again at every hit.
+            _pop = _pop?.PlayAgain(Vec2.One, 0.35f) ?? icon.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
         }
+    }
+
+    private Tweener<Vec2>? _pop;
+    private Tweener<float>? _boltTimer;
+    private float _boltClock;
+    private bool _boltQuad;
+    private Action? _boltArrives;
+
+    /// <summary>
+    /// A bolt from another slot strikes this one <paramref name="seconds"/> from now (<see cref="PlayLightingHit"/>),
+    /// unless the slot is gone by then. A tween of the slot's own serves as the timer and is played again by
+    /// the next bolt.
+    /// </summary>
+    public void PlayLightingHitAfter(float seconds, bool quad)
+    {
+        if (_boltTimer is { IsPlaying: true })
+        {
+            // A second bolt while one is on its way (not on a dealt board): each keeps its own moment.
+            DelayLightingHit(seconds, quad);
+            return;
+        }
+        _boltQuad = quad;
+        _boltArrives ??= () => PlayLightingHit(_boltQuad);
+        _boltTimer = _boltTimer?.PlayAgain(1f, seconds)
+            ?? Tweens.To(() => _boltClock, v => _boltClock = v, 1f, seconds).SetTarget(this).SetEase(Ease.Linear).OnComplete(_boltArrives);
     }
 
     public void PlayReward()
@@ -125,6 +151,9 @@ public class LotteryItem : Component, ILotterySlot
         if (quad) m_Effect_4x?.Play(); else m_Effect_2xHit?.Play();
         OnHit();
     }
+
+    // Apart, so that the closure is only made for this rare case (a lambda's captures are made on entry to its method).
+    private void DelayLightingHit(float seconds, bool quad) => Timers.Delay(seconds, () => { if (!IsDestroyed) PlayLightingHit(quad); });
 
     private static void Sound(AudioSounds s) => AudioManager.Instance?.PlaySound(s, 1, false);
 }

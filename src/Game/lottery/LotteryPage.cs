@@ -8,7 +8,6 @@ namespace Heartspin;
 /// </summary>
 public class LotteryPage : BasePage
 {
-    private static readonly WaitForSeconds HeartStep = new(0.1f), HeartsDone = new(0.5f);
     public LotteryEffectManager? m_Effects;
     public Node m_Container = null!;
     /// <summary>Builds one slot under the given parent.</summary>
@@ -147,7 +146,7 @@ public class LotteryPage : BasePage
     {
         var ui = UIController.Instance;
         bool locked = ui?.Locked ?? false;
-        Log.Info("OnStartRoll, Locked=" + locked);
+        Log.Info(locked ? "OnStartRoll, Locked=True" : "OnStartRoll, Locked=False");
         if (locked || _plan == null) return;
         // Only on the board at rest on screen: the tutorial's lifted spin button stays pressable above
         // a switch, and a spin on a hidden board would never play out.
@@ -199,7 +198,7 @@ public class LotteryPage : BasePage
             if (r.Buff == LotteryBuff.Group) HitGroup = true;
         }
         ChangeState(LotteryStatus.Run);
-        SDKManager.CustomEvent("custom_level_lottery", new() { [player.CurrChapter + "-" + player.Stage] = "1" });
+        if (SDKManager.IsMobile) SDKManager.CustomEvent("custom_level_lottery", new() { [player.CurrChapter + "-" + player.Stage] = "1" });
     }
 
     /// <summary>Slots of a replayed spin that were paid before the game closed; they are not paid again.</summary>
@@ -282,13 +281,18 @@ public class LotteryPage : BasePage
     public virtual void UpdateEnergy()
     {
         var p = PlayerData.Instance;
-        if (m_EnergeText != null) m_EnergeText.Text = Utils.FormatNumber(p.Energy);
+        m_EnergeText?.SetNumber(p.Energy);
         if (m_EnergeProcess != null)
         {
             m_EnergeProcess.Node.KillTweens();
-            m_EnergeProcess.TweenFillAmount(p.Energy / GameSetting.Instance.MaxEnergy, 0.5f);
+            // The bar's one tween, played again at every change.
+            float to = p.Energy / GameSetting.Instance.MaxEnergy;
+            _energyFill = _energyFill?.PlayAgain(to, 0.5f) ?? m_EnergeProcess.TweenFillAmount(to, 0.5f);
         }
     }
+
+    private Tweener<float>? _energyFill;
+    private Tweener<Vec2>?[] _heartPops = Array.Empty<Tweener<Vec2>?>();
 
     public void UpdateProcess()
     {
@@ -306,7 +310,12 @@ public class LotteryPage : BasePage
         for (int i = 0; i < m_HeartContainer.ChildCount; i++)
         {
             var heart = m_HeartContainer.GetChild(i)!;
-            if (i < process && i >= process - amount) { heart.Scale = new Vec2(1.5f, 1.5f); heart.TweenScale(1f, 0.4f).SetEase(Ease.OutBack); }
+            if (i < process && i >= process - amount)
+            {
+                heart.Scale = new Vec2(1.5f, 1.5f);
+                if (_heartPops.Length < m_HeartContainer.ChildCount) Array.Resize(ref _heartPops, m_HeartContainer.ChildCount);
+                _heartPops[i] = _heartPops[i]?.PlayAgain(Vec2.One, 0.4f) ?? heart.TweenScale(1f, 0.4f).SetEase(Ease.OutBack);
+            }
         }
     }
 
@@ -356,12 +365,56 @@ public class LotteryPage : BasePage
     {
         if (value == _shownExtra || m_EnergeExtraText == null) return;
         _shownExtra = value;
-        if (value >= 0) m_EnergeExtraText.SetText("ui_lottery_extra", new object?[] { value, "", "" });
+        if (value >= 0)
+        {
+            _extra.Value = value;
+            m_EnergeExtraText.SetText("ui_lottery_extra", _extraArgs ??= new object?[] { _extra, "", "" });
+        }
         else
         {
-            long remaining = -1 - value;
-            m_EnergeExtraText.SetText("ui_lottery_extra", new object?[] { 5, " ", $"{remaining / 60:00}:{remaining % 60:00}" });
+            // The countdown's parameters are kept and changed in place: the label formats them into itself
+            // every second without a string.
+            _countdown.Remaining = -1 - value;
+            m_EnergeExtraText.SetText("ui_lottery_extra", _countdownArgs ??= new object?[] { 5, " ", _countdown });
         }
+    }
+
+    private readonly Countdown _countdown = new();
+    private readonly Amount _extra = new();
+    private object?[]? _countdownArgs, _extraArgs;
+
+    /// <summary>Seconds left shown as "mm:ss" (hours are not shown).</summary>
+    private sealed class Countdown : ISpanFormattable
+    {
+        public long Remaining;
+
+        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
+        {
+            charsWritten = 0;
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            if (!(Remaining / 60).TryFormat(destination, out int m, "00", inv) || m >= destination.Length) return false;
+            destination[m] = ':';
+            if (!(Remaining % 60).TryFormat(destination[(m + 1)..], out int s, "00", inv)) return false;
+            charsWritten = m + 1 + s;
+            return true;
+        }
+
+        public string ToString(string? format, IFormatProvider? formatProvider) => ToString();
+
+        public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Remaining / 60:00}:{Remaining % 60:00}");
+    }
+
+    /// <summary>A number shown as it stands, kept in the parameters and changed in place.</summary>
+    private sealed class Amount : ISpanFormattable
+    {
+        public long Value;
+
+        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider) =>
+            Value.TryFormat(destination, out charsWritten, format, System.Globalization.CultureInfo.InvariantCulture);
+
+        public string ToString(string? format, IFormatProvider? formatProvider) => Value.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
+
+        public override string ToString() => Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void OnAddEnergeClick()
@@ -390,35 +443,79 @@ public class LotteryPage : BasePage
     {
         // The hearts are already off the meter: the gold is owed, in the same step, until it is paid.
         LotterySpinRecord.BonusOwed = true;
-        StartCoroutine(LotteryProcessMax(callback));
+        // A bonus still playing keeps its own run: a second one of the same spin plays beside it.
+        HeartBonus? run = null;
+        foreach (var b in _bonuses) if (b.Routine is not { IsDone: false }) { run = b; break; }
+        if (run == null) _bonuses.Add(run = new HeartBonus(this));
+        run.Start(callback);
     }
 
-    private System.Collections.IEnumerator LotteryProcessMax(Action? callback)
+    private readonly List<HeartBonus> _bonuses = new();
+    private Action? _finishHeartBonus;
+
+    /// <summary>One run of the heart-meter bonus: the hearts burst one by one, then the gold flies. Made once and played again.</summary>
+    private sealed class HeartBonus
     {
-        var ui = UIController.Instance;
-        if (ui != null) ui.Locked = true;
-        m_DiamondEffect?.Play();
-        ShowCallout(LotteryCallout.FullHeart);
-        AudioManager.Instance?.PlaySound(AudioSounds.LotteryFullCharging, 1, false);
-        if (m_HeartContainer != null)
+        private readonly LotteryPage _page;
+        private readonly StepRoutine _steps;
+        private readonly WaitForSeconds _heartStep = new(0.1f), _heartsDone = new(0.5f);
+        private Action? _callback;
+        private int _heart;
+        private bool _burst;
+        public Routine? Routine;
+
+        public HeartBonus(LotteryPage page)
         {
-            for (int i = 0; i < m_HeartContainer.ChildCount; i++)
-            {
-                var heart = m_HeartContainer.GetChild(i)!;
-                var filled = heart.GetChild(0);
-                if (filled == null || !filled.ActiveSelf) continue;
-                filled.SetActive(false);
-                heart.GetChild(1)?.GetChild(0)?.GetComponent<ParticleEmitter>()?.Play();
-                yield return HeartStep.Again(LotterySpeed.Scale(0.1f));
-            }
+            _page = page;
+            _steps = new StepRoutine(Step);
         }
-        yield return HeartsDone.Again(LotterySpeed.Scale(0.5f));
-        Log.Info("PlayLotteryMax FlyItemFrom Complete, excute callback");
-        callback?.Invoke();
-        AudioManager.Instance?.PlaySound(AudioSounds.LotteryGetBigReward, 1, false);
-        var from = m_HeartMax?.FlyItemPosition ?? Node;
-        bool flew = m_Effects != null && m_Effects.FlyItem(ItemTypes.Gold, 0, 10, from, FinishHeartBonus);
-        if (!flew) FinishHeartBonus();
+
+        public void Start(Action? callback)
+        {
+            _callback = callback;
+            _heart = -1;
+            _burst = false;
+            _page.StartCoroutine(_steps, ref Routine);
+        }
+
+        private bool Step(StepRoutine s)
+        {
+            var page = _page;
+            if (_heart < 0)
+            {
+                _heart = 0;
+                var ui = UIController.Instance;
+                if (ui != null) ui.Locked = true;
+                page.m_DiamondEffect?.Play();
+                page.ShowCallout(LotteryCallout.FullHeart);
+                AudioManager.Instance?.PlaySound(AudioSounds.LotteryFullCharging, 1, false);
+            }
+            if (!_burst)
+            {
+                var hearts = page.m_HeartContainer;
+                while (hearts != null && _heart < hearts.ChildCount)
+                {
+                    var heart = hearts.GetChild(_heart++)!;
+                    var filled = heart.GetChild(0);
+                    if (filled == null || !filled.ActiveSelf) continue;
+                    filled.SetActive(false);
+                    heart.GetChild(1)?.GetChild(0)?.GetComponent<ParticleEmitter>()?.Play();
+                    return s.Wait(_heartStep.Again(LotterySpeed.Scale(0.1f)));
+                }
+                _burst = true;
+                return s.Wait(_heartsDone.Again(LotterySpeed.Scale(0.5f)));
+            }
+            Log.Info("PlayLotteryMax FlyItemFrom Complete, excute callback");
+            var callback = _callback;
+            _callback = null;
+            callback?.Invoke();
+            AudioManager.Instance?.PlaySound(AudioSounds.LotteryGetBigReward, 1, false);
+            var from = page.m_HeartMax?.FlyItemPosition ?? page.Node;
+            var finish = page._finishHeartBonus ??= page.FinishHeartBonus;
+            bool flew = page.m_Effects != null && page.m_Effects.FlyItem(ItemTypes.Gold, 0, 10, from, finish);
+            if (!flew) finish();
+            return false;
+        }
     }
 
     /// <summary>The heart-meter bonus: a fixed amount of gold.</summary>

@@ -51,11 +51,36 @@ public static class LotterySpinRecord
 
     public static void MarkPaid(int index)
     {
-        if (Store == null || Owed.Count == 0) return;
-        var paid = Paid;
-        paid.Add(index);
-        Store.SetString(PaidKey, string.Join(",", paid));
+        if (Store == null || !HasAny(Store.GetString(OwedKey, ""))) return;
+        // The list as stored, with one more index: the same text Paid reads back, made in one piece.
+        var paid = Store.GetString(PaidKey, "");
+        var number = IndexText(index);
+        Store.SetString(PaidKey, HasAny(paid) ? Joined(paid, index, number) : number);
     }
+
+    // The lists of paid slots that spins go through again and again (a few slots each), made once.
+    private static readonly Dictionary<(string, int), string> JoinedTexts = new();
+
+    private static string Joined(string paid, int index, string number)
+    {
+        if (JoinedTexts.TryGetValue((paid, index), out var text)) return text;
+        text = string.Concat(paid.AsSpan().TrimEnd(','), ",", number);
+        if (JoinedTexts.Count < 512) JoinedTexts[(paid, index)] = text;
+        return text;
+    }
+
+    // Whether a stored list holds at least one index, read as Read does, without making the list.
+    private static bool HasAny(string text)
+    {
+        foreach (var range in text.AsSpan().Split(','))
+            if (int.TryParse(text.AsSpan()[range], out int i) && i >= 0) return true;
+        return false;
+    }
+
+    private static readonly string[] IndexTexts = Enumerable.Range(0, 64).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private static string IndexText(int index) =>
+        index >= 0 && index < IndexTexts.Length ? IndexTexts[index] : index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static void End()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Heartspin.Engine;
 
 namespace Heartspin;
@@ -29,10 +28,15 @@ public class LotteryStateGift : LotteryState
         _currIndex = _reverse ? GetPrevIndex(_page.CurrentLightIndex) : GetNextIndex(_page.CurrentLightIndex);
         _currSpeed = _isReverse ? 0.05f : m_SpeedRange.Fast;
         _due = GameTime.Time;
-        StartCoroutine(Walk());
+        _walk ??= new StepRoutine(Walk);
+        StartCoroutine(_walk, ref _routine);
     }
 
-    private IEnumerator Walk()
+    // One routine and body for every walk of every spin.
+    private StepRoutine? _walk;
+    private Routine? _routine;
+
+    private bool Walk(StepRoutine s)
     {
         while (true)
         {
@@ -42,8 +46,14 @@ public class LotteryStateGift : LotteryState
             slot.OnCross(0.4f);
             if (slot == _target) break;
             _currIndex = _reverse ? GetPrevIndex(_currIndex) : GetNextIndex(_currIndex);
-            if (LotterySpeed.Next(ref _due, _currSpeed, _step) is { } wait) yield return wait;
+            if (LotterySpeed.Next(ref _due, _currSpeed, _step) is { } wait) return s.Wait(wait);
         }
+        Arrive();
+        return false;
+    }
+
+    private void Arrive()
+    {
         if (_page.LightingShow < _page.LightingRemain && _page.LightingStart != null)
         {
             _page.LightingShow++;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Heartspin.Engine;
 
 namespace Heartspin;
@@ -46,12 +45,25 @@ public class LotteryStateHit : LotteryState
             _page.IsQuadLighting = true;
             _page.ShowCallout(LotteryCallout.Quad);
         }
-        StartCoroutine(Next(_target));
+        _waited = false;
+        _next ??= new StepRoutine(Next);
+        StartCoroutine(_next, ref _routine);
     }
 
-    private IEnumerator Next(LotteryItem target)
+    // The pause and the walk on: one routine, body and wait for every hit of every spin.
+    private StepRoutine? _next;
+    private Routine? _routine;
+    private readonly WaitForSeconds _pause = new(HitPause);
+    private bool _waited;
+
+    private bool Next(StepRoutine s)
     {
-        yield return new WaitForSeconds(LotterySpeed.Scale(HitPause));
-        _page.ChangeState(LotteryStatus.Gift, target);
+        if (!_waited)
+        {
+            _waited = true;
+            return s.Wait(_pause.Again(LotterySpeed.Scale(HitPause)));
+        }
+        _page.ChangeState(LotteryStatus.Gift, _target);
+        return false;
     }
 }

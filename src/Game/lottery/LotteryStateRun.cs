@@ -1,4 +1,3 @@
-using System.Collections;
 using Heartspin.Engine;
 
 namespace Heartspin;
@@ -48,10 +47,15 @@ public class LotteryStateRun : LotteryState
         if (_currIndex >= n) _currIndex = 0;
         Sound(AudioSounds.LotteryRolling);
         _due = GameTime.Time;
-        StartCoroutine(Run());
+        _run ??= new StepRoutine(Run);
+        StartCoroutine(_run, ref _routine);
     }
 
-    private IEnumerator Run()
+    // One routine and body for the run of every spin.
+    private StepRoutine? _run;
+    private Routine? _routine;
+
+    private bool Run(StepRoutine s)
     {
         while (true)
         {
@@ -77,12 +81,12 @@ public class LotteryStateRun : LotteryState
                     if (_moveStep >= _breakStep)
                     {
                         _page.ChangeState(LotteryStatus.Hit, _target);
-                        yield break;
+                        return false;
                     }
                     break;
             }
             _currIndex = GetNextIndex(_currIndex);
-            if (LotterySpeed.Next(ref _due, _currSpeed, _step) is { } wait) yield return wait;
+            if (LotterySpeed.Next(ref _due, _currSpeed, _step) is { } wait) return s.Wait(wait);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Heartspin.Engine;
 
 namespace Heartspin;
@@ -36,15 +35,33 @@ public class LotteryStateWait : LotteryState
         if (_page.HitMultiple) _page.RefreshMultileBuff();
         if (_page.AutoMode) { _page.OnStartRoll(); return; }
         _currWaitType = WaitType.Forward;
-        StartCoroutine(Idle());
+        _idlePhase = 0;
+        _idle ??= new StepRoutine(Idle);
+        StartCoroutine(_idle, ref _routine);
     }
 
-    private IEnumerator Idle()
+    // One routine and body for every idle period: 0 before the first second, 1 lighting a step, 2 after a
+    // normal step's pause, 3 waiting for the beat.
+    private StepRoutine? _idle;
+    private Routine? _routine;
+    private int _idlePhase;
+
+    private bool Idle(StepRoutine s)
     {
-        yield return WaitOne;
+        switch (_idlePhase)
+        {
+            case 0:
+                _idlePhase = 1;
+                return s.Wait(WaitOne);
+            case 2:
+                _idlePhase = 3;
+                return s.Wait(null);
+            case 3:
+                if (IdleMotion.Resting || !IdleMotion.Beat(IdleMotion.QuickRate)) return s.Wait(null);
+                break;
+        }
         int count = _page.Items.Count;
-        if (count == 0) yield break;
-        while (true)
+        if (count == 0) return false;
         {
             bool round = IsRoundMode;
             var cursors = round ? _roundCursor : _normalCursor;
@@ -62,12 +79,16 @@ public class LotteryStateWait : LotteryState
                 int d = Direction;
                 for (int i = 0; i < cursors.Length; i++) cursors[i] = Wrap(cursors[i] + d, count);
             }
-            // The attract lights move on the idle motions' beat (a round's step is one beat, 0.05 s), so their
+            // The attract lights move on the quick idle beat (a round's step is one beat, 0.05 s), so their
             // steps and the fading lights share frames; and they rest with the other idle motions when nobody
             // has touched the game for a while.
-            if (!round) yield return WaitNormal;
-            do yield return null;
-            while (IdleMotion.Resting || !IdleMotion.Beat(IdleMotion.DefaultRate));
+            if (!round)
+            {
+                _idlePhase = 2;
+                return s.Wait(WaitNormal);
+            }
+            _idlePhase = 3;
+            return s.Wait(null);
         }
     }
 

@@ -10,6 +10,7 @@ public class SlotGlow : Component
 
     // The attract lights between spins live half a second or more, a spin's running light 0.4 s.
     private const float AttractLife = 0.45f;
+    private const float AttractFadeRate = 10f;
 
     public void Play(float lifetime)
     {
@@ -23,9 +24,10 @@ public class SlotGlow : Component
     protected override void Update()
     {
         if (_left <= 0 || m_Image == null) return;
-        // The slow attract lights fade on the idle motions' beat; a spin's quick lights every frame.
+        // The slow attract lights fade ten times a second, on the idle motions' beat (a soft glow fading over
+        // a second and a half reads as smooth at that rate); a spin's quick lights every frame.
         float dt = GameTime.DeltaTime;
-        if (_life >= AttractLife && !IdleMotion.Step(Node, ref _carry, GameTime.DeltaTime, out dt)) return;
+        if (_life >= AttractLife && !IdleMotion.Step(Node, ref _carry, GameTime.DeltaTime, out dt, AttractFadeRate)) return;
         _left -= dt;
         float a = Math.Max(0f, _left / _life);
         // A slow fade needs no new frame for every sliver of alpha: steps of 1/32 read as smooth.

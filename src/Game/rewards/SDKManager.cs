@@ -58,7 +58,11 @@ public static class SDKManager
 
     // ------------------------------------------------------------------ analytics and notifications
 
-    public static void CustomEvent(string key) => CustomEvent(key, new Dictionary<string, string>());
+    public static void CustomEvent(string key)
+    {
+        // The parameters are only made where events are sent: the board sends some at every spin.
+        if (IsMobile) CustomEvent(key, new Dictionary<string, string>());
+    }
 
     public static void CustomEvent(string key, Dictionary<string, string> label)
     {

@@ -32,12 +32,15 @@ public class Currency : Component
         var badge = m_Extra.Node.Parent ?? m_Extra.Node;
         badge.SetActive(extra > 0);
         if (extra <= 0) return;
-        m_Extra.Text = "+" + extra.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        m_Extra.SetNumber(extra, prefix: "+");
         if (!grew) return;
         badge.KillTweens(true);
         badge.Scale = Vec2.One * 1.35f;
-        badge.TweenScale(Vec2.One, 0.35f).SetEase(Ease.OutBack);
+        // The badge's one pop tween, played again whenever the extra grows.
+        _pop = _pop?.PlayAgain(Vec2.One, 0.35f) ?? badge.TweenScale(Vec2.One, 0.35f).SetEase(Ease.OutBack);
     }
+
+    private Tweener<Vec2>? _pop;
 
     /// <summary>The "+" beside the gold: the shop.</summary>
     public void OnAddGold()

@@ -25,6 +25,18 @@ public class FlyItem : Component
     private int _count;
     private bool _completed;
 
+    // Each icon's motion and arrival are made once and played again by every flight of this object, so a
+    // flight taken from a pool allocates nothing.
+    private readonly List<Tweener<Vec2>?> _iconMoves = new();
+    private readonly List<Action> _iconArrivals = new();
+    private Tweener<Vec2>? _largeMove;
+    private Action? _largeArrival;
+    private Action? _onComplete;
+    private int _lastIcon;
+
+    /// <summary>The pool this flight goes back to on arrival; without one it destroys itself.</summary>
+    internal FlyItemPool? Pool { get; set; }
+
     /// <summary>How much faster than normal the icons fly (the board's spin speed); 1 elsewhere.</summary>
     public float Speed { get; set; } = 1f;
 
@@ -39,6 +51,8 @@ public class FlyItem : Component
     public void Init(ItemTypes type, int itemId, int count)
     {
         Record();
+        _completed = false;
+        _onComplete = null;
         _spriteRenderer?.Node.SetActive(false);
         foreach (var image in _images) image.Node.SetActive(false);
         _count = Math.Min(count, _images.Count);
@@ -69,6 +83,9 @@ public class FlyItem : Component
             _defaultLocalPositions.Add(child.AnchoredPosition);
             _defaultScale.Add(child.Scale);
             _images.Add(child.GetComponent<Image>() ?? child.AddComponent<Image>());
+            int index = i - 1;
+            _iconMoves.Add(null);
+            _iconArrivals.Add(() => IconArrived(index));
         }
     }
 
@@ -100,12 +117,17 @@ public class FlyItem : Component
     public void FlySpriteRenderer(Node to, Action? onComplete)
     {
         var target = to.WorldPosition;
-        Node.TweenPosition(target, LargeFlightSeconds / Speed).SetDelay(StartDelay / Speed).SetEase(Ease.InBack).OnComplete(() => Finish(onComplete));
+        _onComplete = onComplete;
+        _largeArrival ??= () => Finish(_onComplete);
+        var move = _largeMove is { } again ? again.PlayAgain(target, LargeFlightSeconds / Speed) : _largeMove = Node.TweenPosition(target, LargeFlightSeconds / Speed);
+        move.SetDelay(StartDelay / Speed).SetEase(Ease.InBack).OnComplete(_largeArrival);
     }
 
     public void FlyImages(Node to, Action? onComplete)
     {
         var target = to.WorldPosition;
+        _onComplete = onComplete;
+        _lastIcon = _count - 1;
         float delay = StartDelay / Speed;
         bool any = false;
         for (int i = 0; i < _images.Count; i++)
@@ -115,12 +137,8 @@ public class FlyItem : Component
             any = true;
             icon.Scale = _defaultScale[i];
             icon.AnchoredPosition = _defaultLocalPositions[i];
-            bool last = i == _count - 1;
-            icon.TweenPosition(target, SmallFlightSeconds / Speed).SetDelay(delay).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                icon.SetActive(false);
-                if (last) Finish(onComplete);
-            });
+            var move = _iconMoves[i] is { } again ? again.PlayAgain(target, SmallFlightSeconds / Speed) : _iconMoves[i] = icon.TweenPosition(target, SmallFlightSeconds / Speed);
+            move.SetDelay(delay).SetEase(Ease.Linear).OnComplete(_iconArrivals[i]);
             delay += SmallStagger / Speed;
         }
         // Nothing to fly (no count, or a kind without an icon): arrive at once rather than never, so a
@@ -128,11 +146,22 @@ public class FlyItem : Component
         if (!any) Finish(onComplete);
     }
 
+    private void IconArrived(int index)
+    {
+        _images[index].Node.SetActive(false);
+        if (index == _lastIcon) Finish(_onComplete);
+    }
+
     private void Finish(Action? onComplete)
     {
         if (_completed) return;
         _completed = true;
+        _onComplete = null;
         try { onComplete?.Invoke(); }
-        finally { Node.Destroy(); }
+        finally
+        {
+            if (Pool != null && !Node.IsDestroyed) Pool.Return(this);
+            else Node.Destroy();
+        }
     }
 }

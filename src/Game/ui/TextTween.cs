@@ -7,10 +7,12 @@ public class TextTween : Component
 {
     private Label? _text;
     private float _old, _new;
-    private Tween? _count;
-    private string? _shown, _shownSuffix;
-    private long _shownWhole;
+    // The count's one tween, played again at every change; what it shows is read from these fields.
+    private Tweener<float>? _count;
+    private float _value;
+    private string _prefix = "";
     private string? _unitKey, _unitLead;
+    private string? _unitText, _unitTextLead, _unitTextValue;
     private bool _listening;
 
     public Label? Text { get => _text; set => _text = value; }
@@ -34,12 +36,24 @@ public class TextTween : Component
             _listening = true;
             Localization.OnLanguageChanged += OnLanguageChanged;
         }
-        Count(num, lead + Localization.Instance.GetValue(unitKey), tween);
+        Count(num, UnitText(lead, Localization.Instance.GetValue(unitKey)), tween);
+    }
+
+    // The lead and the unit joined once for as long as neither changes.
+    private string UnitText(string lead, string unit)
+    {
+        if (_unitText == null || !ReferenceEquals(lead, _unitTextLead) || !ReferenceEquals(unit, _unitTextValue))
+        {
+            _unitText = lead + unit;
+            _unitTextLead = lead;
+            _unitTextValue = unit;
+        }
+        return _unitText;
     }
 
     private void OnLanguageChanged(LocalizationType _)
     {
-        if (_unitKey != null) Count(_new, _unitLead + Localization.Instance.GetValue(_unitKey), false);
+        if (_unitKey != null) Count(_new, UnitText(_unitLead ?? "", Localization.Instance.GetValue(_unitKey)), false);
     }
 
     protected override void OnDestroy()
@@ -53,12 +67,12 @@ public class TextTween : Component
         _text ??= Node.GetComponent<Label>();
         _new = num;
         _count?.Kill();
-        _count = null;
+        _prefix = prefix;
         if (tween)
         {
             float from = _old, to = _new;
-            float value = from;
-            _count = Tweens.To(() => value, v => { value = v; Show(v, prefix); }, to, 0.5f).SetTarget(Node);
+            _value = from;
+            _count = _count?.PlayAgain(to, 0.5f) ?? Tweens.To(() => _value, v => { _value = v; Show(v, _prefix); }, to, 0.5f).SetTarget(Node);
             Show(from, prefix);
         }
         else
@@ -68,15 +82,10 @@ public class TextTween : Component
         _old = _new;
     }
 
+    // Written into the label in place: a count changes the number every frame and makes no text for it.
     private void Show(float value, string suffix)
     {
         if (_text == null) return;
-        long whole = (long)Math.Floor(value);
-        // A count runs every frame but its shown number changes far less often: make a text only then.
-        if (_shown != null && whole == _shownWhole && suffix == _shownSuffix && ReferenceEquals(_text.Text, _shown)) return;
-        _shown = whole.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
-        _shownWhole = whole;
-        _shownSuffix = suffix;
-        _text.Text = _shown;
+        _text.SetNumber((long)Math.Floor(value), suffix);
     }
 }

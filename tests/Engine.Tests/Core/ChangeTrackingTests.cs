@@ -109,7 +109,7 @@ public class ChangeTrackingTests : IDisposable
             if (_box.AnchoredX != last) moved++;
             last = _box.AnchoredX;
         }
-        Assert.InRange(moved, IdleMotion.DefaultRate - 2, IdleMotion.DefaultRate + 1); // about 20 steps in a second, not 60
+        Assert.InRange(moved, IdleMotion.DefaultRate - 2, IdleMotion.DefaultRate + 1); // about DefaultRate steps in a second, not 60
         Assert.InRange(_box.AnchoredX, 150f - 150f / IdleMotion.DefaultRate, 150f); // no time lost but the beat still carried
 
         _host.RunSeconds((float)IdleMotion.RestAfterSeconds + 1);

@@ -176,6 +176,60 @@ public class LifecycleTests
         Assert.True(r.IsDone);
     }
 
+    /// <summary>A routine kept in one object and one body, started again by <see cref="Begin"/>.</summary>
+    private sealed class Stepper : Component
+    {
+        public readonly List<string> Steps = new();
+        public Routine? Handle;
+        public bool BeginAgainAtEnd;
+        private StepRoutine? _body;
+        private int _run, _step;
+
+        public void Begin()
+        {
+            _run++;
+            _step = 0;
+            _body ??= new StepRoutine(Step);
+            StartCoroutine(_body, ref Handle);
+        }
+
+        private bool Step(StepRoutine s)
+        {
+            Steps.Add($"run{_run}.step{_step}");
+            if (_step++ < 1) return s.Wait(null);
+            if (BeginAgainAtEnd) { BeginAgainAtEnd = false; Begin(); } // as a state entered again from its own routine
+            return false;
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_again_in_its_own_object_runs_the_new_run_to_its_end()
+    {
+        FrameLoop.Reset();
+        try
+        {
+            SceneManager.Register("Steps", s => s.Root.Add(new Node("S") { new Stepper() }));
+            var stepper = SceneManager.LoadScene("Steps").Root.Find("S")!.GetComponent<Stepper>()!;
+            Frame();
+            stepper.Begin();
+            var first = stepper.Handle;
+            stepper.BeginAgainAtEnd = true;
+            Frame(); // the first run's last step starts the second, whose first step runs at once
+            Frame();
+            Frame();
+            Assert.Equal(new[] { "run1.step0", "run1.step1", "run2.step0", "run2.step1" }, stepper.Steps);
+            Assert.Same(first, stepper.Handle);
+            Assert.True(stepper.Handle!.IsDone);
+
+            // Started again from outside while it waits: the old run stops, the new one takes one step a frame.
+            stepper.Begin();
+            stepper.Begin();
+            Frame();
+            Assert.Equal(new[] { "run3.step0", "run4.step0", "run4.step1" }, stepper.Steps.Skip(4));
+        }
+        finally { FrameLoop.Reset(); }
+    }
+
     [Fact]
     public void Scaled_and_real_time_waits_differ_when_time_is_slowed()
     {

@@ -191,6 +191,27 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void A_finished_effect_hands_its_particles_on_without_touching_the_next_one_that_plays()
+    {
+        ParticleEmitter a = null!, b = null!;
+        Build(root =>
+        {
+            root.Add(new Node("A") { (a = new ParticleEmitter { Seed = 1, MaxParticles = 50, BurstCount = 5, Duration = 0.1f, StartLifetime = 0.2f }) });
+            // B's particles stand still where they are born; A's fly off.
+            root.Add(new Node("B") { (b = new ParticleEmitter { Seed = 2, MaxParticles = 50, BurstCount = 3, Duration = 2f, StartLifetime = 2f, StartSpeed = 0f, Shape = EmissionShape.Circle, Radius = 40f }) });
+        });
+        a.Play();
+        Run(0.5f);
+        Assert.False(a.IsPlaying); // done: its particles go to whichever effect plays next
+        b.Play();
+        var bAt = Enumerable.Range(0, 3).Select(b.GetParticlePosition).ToList();
+        a.Play();
+        Run(0.05f);
+        Assert.Equal((5, 3), (a.ParticleCount, b.ParticleCount));
+        Assert.Equal(bAt, Enumerable.Range(0, 3).Select(b.GetParticlePosition));
+    }
+
+    [Fact]
     public void Thirty_running_emitters_allocate_nothing_per_frame_once_warm()
     {
         var emitters = new List<ParticleEmitter>();

@@ -76,6 +76,39 @@ public class LabelTests
         Assert.Equal(min, label.ShownFontSize);
     }
 
+    // A number written in place must draw exactly as the same text would: one line, shrunk, or wrapped.
+    [SkippableTheory]
+    [InlineData(12345L, "", 300f, 40f, false, true, TextAnchor.MiddleCenter)]   // fits on its line
+    [InlineData(1234567890L, "", 120f, 40f, true, false, TextAnchor.MiddleLeft)] // shrunk to fit
+    [InlineData(1234567890L, "", 70f, 200f, false, true, TextAnchor.UpperCenter)] // cut between digits
+    [InlineData(26L, "/min", 200f, 40f, false, true, TextAnchor.MiddleRight)]
+    public void A_number_written_in_place_draws_as_its_text_would(long value, string suffix, float w, float h, bool shrink, bool wrap, TextAnchor align)
+    {
+        Skip.If(Resources.LoadFont() == null, "No font is available on this machine.");
+        List<(string, Vec2, float)> Drawn(Action<Label> show)
+        {
+            FrameLoop.Reset();
+            SceneManager.Register("Number", s =>
+            {
+                var label = new Label { Alignment = align, AutoShrink = shrink, Wrap = wrap, FontSize = 28, Text = "0" };
+                var node = new Node("N") { label };
+                node.SizeDelta = new Vec2(w, h);
+                s.Root.Add(node);
+            });
+            var label = SceneManager.LoadScene("Number").Root.Find("N")!.GetComponent<Label>()!;
+            show(label);
+            var ctx = new RecordingContext();
+            Renderer.Draw(ctx);
+            FrameLoop.Reset();
+            return ctx.Calls.Where(c => c.Kind == "text").Select(c => (c.Text, c.At, c.Size)).ToList();
+        }
+        string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        var asText = Drawn(l => l.Text = text);
+        var inPlace = Drawn(l => { l.SetNumber(value, suffix); Assert.Equal(text, l.Text); });
+        Assert.NotEmpty(asText);
+        Assert.Equal(asText, inPlace);
+    }
+
     [SkippableFact]
     public void Drawn_lines_carry_the_group_alpha_and_skip_empty_lines()
     {

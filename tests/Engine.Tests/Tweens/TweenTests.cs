@@ -172,6 +172,41 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_tween_played_again_starts_from_where_its_target_is_and_keeps_its_settings()
+    {
+        int completed = 0;
+        var tween = _box.TweenAnchorPosX(100, 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnComplete(() => completed++);
+        Run(2f);
+        Assert.Equal((100f, 1, false), (_box.AnchoredX, completed, tween.IsActive));
+
+        _box.AnchoredX = 40;
+        Assert.Same(tween, tween.PlayAgain(0, 2f));
+        Run(0.5f);
+        Assert.Equal(40f, _box.AnchoredX, 3); // the delay again, then from 40
+        Run(1f);
+        Assert.Equal(20f, _box.AnchoredX, 3);
+        tween.Kill();
+        tween.PlayAgain(60, 1f); // killed halfway: played again all the same, without the old completion
+        Run(1.6f);
+        Assert.Equal((60f, 2), (_box.AnchoredX, completed));
+    }
+
+    [Fact]
+    public void A_tween_played_again_by_a_completion_waits_for_the_next_frame()
+    {
+        var other = new Node("Other");
+        _box.Parent!.Add(other);
+        Tweener<float>? later = null;
+        _box.TweenAnchorPosX(10, 0.1f).OnComplete(() => later!.PlayAgain(100, 1f));
+        later = other.TweenAnchorPosX(100, 1f).SetEase(Ease.Linear);
+        later.Kill(); // dead, but still listed after the first tween until the pass ends
+        FrameLoop.Tick(0.1f);
+        Assert.Equal(0f, other.AnchoredX); // a tween made in this callback would not have moved either
+        FrameLoop.Tick(0.5f);
+        Assert.Equal(50f, other.AnchoredX, 3);
+    }
+
+    [Fact]
     public void A_tween_whose_target_is_destroyed_dies_silently()
     {
         var image = new Image();

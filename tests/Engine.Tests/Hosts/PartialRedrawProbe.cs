@@ -1,0 +1,66 @@
+namespace Heartspin.Engine.Tests.Hosts;
+
+/// <summary>
+/// The probe scene in a window where each step changes a small part (a node moved, a text changed, a node
+/// hidden and shown again, a colour faded, a node moved out of a mask), so the next frame repaints only that
+/// part. For each step it saves the kept picture, what the window then shows, and a whole fresh draw, and
+/// prints the share of the window the step's frame painted.
+/// </summary>
+public static class PartialRedrawProbe
+{
+    public const string Command = "partial-probe";
+
+    private static readonly (string Name, Action<Node> Change)[] Steps =
+    {
+        ("moved", root => root.FindDeep("Icon")!.AnchoredX += 30),
+        ("text", root => root.FindDeep("English")!.GetComponent<Label>()!.Text = "Changed"),
+        ("hidden", root => root.FindDeep("Chinese")!.SetActive(false)),
+        ("shown", root => root.FindDeep("Chinese")!.SetActive(true)),
+        ("faded", root => root.FindDeep("Icon")!.GetComponent<Image>()!.Color = new Color4(1f, 1f, 1f, 0.4f)),
+        ("clipped", root => root.FindDeep("Inside")!.AnchoredPosition = new Vec2(150, 150)),
+        ("two places", root =>
+        {
+            root.FindDeep("Icon")!.AnchoredY += 20;
+            root.FindDeep("Missing")!.AnchoredY += 20;
+        }),
+    };
+
+    public static int Run(string[] args)
+    {
+        var assets = args[0];
+        var output = args[1];
+        Resources.Root = assets;
+        Log.ToConsole = false;
+        using var host = new DesktopHost(new DesktopHostOptions { Width = 360, Height = 640, CacheFolder = args[2], RealInput = false, Title = "partial" })
+        {
+            IdleRedrawSeconds = 0,
+        };
+        SceneManager.Register("Probe", ProbeScene.Build);
+        host.Ready += () => SceneManager.LoadScene("Probe");
+        int frame = 0, step = 0;
+        host.Frame += () =>
+        {
+            frame++;
+            if (frame < 6 || step >= Steps.Length) return;
+            var root = SceneManager.ActiveScene!.Root;
+            // Each step takes four frames: the change (drawn in that frame), the pictures of what it left,
+            // a whole draw to compare with, and a frame for the whole draw's own redraw to pass.
+            int phase = (frame - 6) % 4;
+            var (name, change) = Steps[step];
+            string file = name.Replace(' ', '-');
+            if (phase == 0) change(root);
+            else if (phase == 1)
+            {
+                Console.WriteLine($"painted_{file}={host.LastPaintedShare:0.000}");
+                host.SaveShownFrame(Path.Combine(output, file + "-kept.png"));
+                host.SaveWindowFrame(Path.Combine(output, file + "-window.png"));
+            }
+            else if (phase == 2) host.SaveScreenshot(Path.Combine(output, file + "-whole.png"));
+            else step++;
+        };
+        host.Run(() => step < Steps.Length);
+        Console.WriteLine("steps=" + string.Join(",", Steps.Select(s => s.Name.Replace(' ', '-'))));
+        Console.WriteLine("done=1");
+        return 0;
+    }
+}

@@ -1,0 +1,63 @@
+using Xunit;
+using Heartspin.Engine.Tests.Hosts;
+using SkiaSharp;
+
+namespace Heartspin.Engine.Tests.Render;
+
+/// <summary>
+/// A frame that repaints only where something changed leaves the window as a whole draw would show it:
+/// old places painted over, new places drawn, the rest kept; and the kept picture reaches the window the
+/// right way up.
+/// </summary>
+public class PartialRedrawRenderTests
+{
+    [SkippableFact]
+    public void Frames_that_repaint_only_what_changed_show_what_a_whole_draw_shows()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "Window tests run under X (Linux).");
+        using var display = VirtualDisplay.Acquire();
+        using var temp = new TempFolder();
+        var assets = temp.Sub("assets");
+        var output = temp.Sub("out");
+        ProbeScene.WriteArt(assets);
+        var fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        if (Directory.Exists(fonts))
+        {
+            var target = Directory.CreateDirectory(Path.Combine(assets, "fonts")).FullName;
+            foreach (var f in Directory.GetFiles(fonts, "*.ttf")) File.Copy(f, Path.Combine(target, Path.GetFileName(f)));
+        }
+
+        var report = WindowProcess.Run(display.Name, PartialRedrawProbe.Command, assets, output, temp.Sub("cache"));
+
+        Assert.Equal("1", report.GetValueOrDefault("done"));
+        foreach (var step in report["steps"].Split(','))
+        {
+            double painted = double.Parse(report["painted_" + step], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(painted is > 0 and < 0.5, $"{step}: the frame painted {painted:P0} of the window, not just the changed part");
+            using var whole = SKBitmap.Decode(Path.Combine(output, step + "-whole.png"));
+            foreach (var kind in new[] { "kept", "window" })
+            {
+                using var shown = SKBitmap.Decode(Path.Combine(output, $"{step}-{kind}.png"));
+                Assert.Equal((whole.Width, whole.Height), (shown.Width, shown.Height));
+                var (worst, off) = Difference(whole, shown);
+                Assert.True(off == 0, $"{step}: the {kind} picture differs from a whole draw in {off} pixels (largest channel difference {worst})");
+            }
+        }
+    }
+
+    private static (int Worst, int Off) Difference(SKBitmap a, SKBitmap b)
+    {
+        int worst = 0, off = 0;
+        for (int y = 0; y < a.Height; y++)
+        for (int x = 0; x < a.Width; x++)
+        {
+            var p = a.GetPixel(x, y);
+            var q = b.GetPixel(x, y);
+            int d = Math.Max(Math.Abs(p.Red - q.Red), Math.Max(Math.Abs(p.Green - q.Green), Math.Abs(p.Blue - q.Blue)));
+            worst = Math.Max(worst, d);
+            if (d > 2) off++;
+        }
+        return (worst, off);
+    }
+}
