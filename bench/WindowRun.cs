@@ -228,7 +228,11 @@ public sealed record MemoryParts(long Files, long JitCode, long Shared, long Ano
     public long OtherNative => Math.Max(0, Anonymous - GcCommitted - Textures);
 
     public override string ToString() => FormattableString.Invariant(
-        $"mapped files {Files / 1048576.0:0} MB, JIT code {JitCode / 1048576.0:0} MB, shared with the X server {Shared / 1048576.0:0} MB, GC committed {GcCommitted / 1048576.0:0} MB, textures and glyph atlases {Textures / 1048576.0:0} MB, other native (GL driver, Skia, audio, malloc arenas, stacks) {OtherNative / 1048576.0:0} MB");
+        $"mapped files {Files / 1048576.0:0} MB, JIT code {JitCode / 1048576.0:0} MB, shared with the X server {Shared / 1048576.0:0} MB, ")
+        + (GcCommitted == 0 && Textures == 0
+            // Before the first stats line (the first second) the anonymous memory cannot be split.
+            ? FormattableString.Invariant($"anonymous {Anonymous / 1048576.0:0} MB (GC, textures and other native; no stats line yet)")
+            : FormattableString.Invariant($"GC committed {GcCommitted / 1048576.0:0} MB, textures and glyph atlases {Textures / 1048576.0:0} MB, other native (GL driver, Skia, audio, malloc arenas, stacks) {OtherNative / 1048576.0:0} MB"));
 }
 
 /// <summary>A private Xvfb server on a free display number, stopped on dispose.</summary>
