@@ -132,6 +132,60 @@ public sealed class WindowRun : IDisposable
 
     public static double ClockTicksPerSecond => SysConf(ScClockTicks);
 
+    /// <summary>
+    /// What the resident set is made of now, from /proc/PID/smaps: mapped files (the program's libraries and
+    /// assemblies), the JIT's code (its double-mapped memory), shared memory (the X server's image of the
+    /// window) and anonymous memory, which the last stats line splits into the GC's committed memory, the
+    /// textures and glyph atlases (process memory under a software GL driver) and the rest of the native
+    /// side (GL driver, Skia, audio buffers, malloc arenas, thread stacks). Null once the process is gone.
+    /// </summary>
+    public MemoryParts? Breakdown()
+    {
+        long files = 0, jit = 0, shared = 0, anon = 0, current = 0;
+        string kind = "";
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{_p.Id}/smaps"))
+            {
+                if (IsMappingLine(line))
+                {
+                    kind = MappingKind(line);
+                    continue;
+                }
+                if (!line.StartsWith("Rss:", StringComparison.Ordinal)) continue;
+                current = long.Parse(line[4..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+                switch (kind)
+                {
+                    case "jit": jit += current; break;
+                    case "shared": shared += current; break;
+                    case "file": files += current; break;
+                    default: anon += current; break;
+                }
+            }
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+        lock (_gate) return new MemoryParts(files, jit, shared, anon, _committed, _textures);
+    }
+
+    // "7f3b1f200000-7f3b25e00000 r-xp 00000000 08:01 1234   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1"
+    private static bool IsMappingLine(string line)
+    {
+        int dash = line.IndexOf('-');
+        int space = line.IndexOf(' ');
+        return dash > 0 && space > dash && line.AsSpan(0, dash).IndexOfAnyExcept("0123456789abcdef") < 0;
+    }
+
+    private static string MappingKind(string line)
+    {
+        var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+        var name = parts.Length >= 6 ? parts[5].Trim() : "";
+        if (name.StartsWith("/memfd:doublemapper", StringComparison.Ordinal)) return "jit";
+        if (name.StartsWith("/SYSV", StringComparison.Ordinal) || name.StartsWith("/memfd:", StringComparison.Ordinal) || name.StartsWith("/dev/shm/", StringComparison.Ordinal)) return "shared";
+        if (name.StartsWith('/')) return "file";
+        return "anon"; // [heap], [stack], [anon] and nameless mappings
+    }
+
     public void Dispose()
     {
         if (!_p.HasExited) _p.Kill();
@@ -164,6 +218,21 @@ public sealed class WindowRun : IDisposable
     };
 
     public const string IntoMainScene = "until 30 expect ButtonStart\nclick ButtonStart\nuntil 30 expect-scene MainScene\nwait 1\n";
+}
+
+/// <summary>Parts of a resident set in bytes (see <see cref="WindowRun.Breakdown"/>).</summary>
+public sealed record MemoryParts(long Files, long JitCode, long Shared, long Anonymous, long GcCommitted, long Textures)
+{
+    public long Total => Files + JitCode + Shared + Anonymous;
+    /// <summary>Anonymous memory that is neither the GC's nor textures: the GL driver, Skia, audio, malloc.</summary>
+    public long OtherNative => Math.Max(0, Anonymous - GcCommitted - Textures);
+
+    public override string ToString() => FormattableString.Invariant(
+        $"mapped files {Files / 1048576.0:0} MB, JIT code {JitCode / 1048576.0:0} MB, shared with the X server {Shared / 1048576.0:0} MB, ")
+        + (GcCommitted == 0 && Textures == 0
+            // Before the first stats line (the first second) the anonymous memory cannot be split.
+            ? FormattableString.Invariant($"anonymous {Anonymous / 1048576.0:0} MB (GC, textures and other native; no stats line yet)")
+            : FormattableString.Invariant($"GC committed {GcCommitted / 1048576.0:0} MB, textures and glyph atlases {Textures / 1048576.0:0} MB, other native (GL driver, Skia, audio, malloc arenas, stacks) {OtherNative / 1048576.0:0} MB"));
 }
 
 /// <summary>A private Xvfb server on a free display number, stopped on dispose.</summary>

@@ -59,11 +59,17 @@ public static class SoundBank
         }
     }
 
-    /// <summary>Loads (renders or reads from the cache) the given clips, or all of them, in parallel.</summary>
+    /// <summary>Clips warmed at once by <see cref="WarmAsync"/>.</summary>
+    public static int WarmParallelism { get; set; } = 1;
+
+    /// <summary>Loads (renders or reads from the cache) the given clips, or all of them, in the background.</summary>
     public static Task WarmAsync(IEnumerable<string>? names = null)
     {
         var list = (names ?? Names).ToList();
-        return Task.Run(() => Parallel.ForEach(list, n => Load(n)));
+        // One at a time, in the order given (the music first): each render holds its tracks' buffers, tens of
+        // megabytes for a music loop, until it ends, and all of them at once on every core made the start-up's
+        // memory peak.
+        return Task.Run(() => Parallel.ForEach(list, new ParallelOptions { MaxDegreeOfParallelism = WarmParallelism }, n => Load(n)));
     }
 
     /// <summary>Forgets the clips held in memory (the disk cache stays).</summary>

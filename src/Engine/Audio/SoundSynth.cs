@@ -118,9 +118,12 @@ public static partial class SoundSynth
             }
             plan.Add((track, voice, notes));
         }
+        // One track buffer for all the tracks: a music loop's tracks are megabytes each, and every fresh one
+        // would be a large object left for a full collection.
+        var mono = new float[mixFrames];
         foreach (var (track, voice, notes) in plan)
         {
-            var mono = new float[mixFrames];
+            if (trackIndex > 0) Array.Clear(mono);
             var rng = new Noise(StableHash(name) ^ (uint)(trackIndex * 0x9E3779B9u) ^ 0x1234567u);
             foreach (var note in notes) RenderNote(mono, note, voice, loop, ref rng);
             ApplyFilters(mono, voice, loop);
@@ -160,13 +163,14 @@ public static partial class SoundSynth
         if (peak <= 1e-9f) throw new InvalidDataException($"sound {name} renders silence");
         var targetDb = Math.Min(Num(root, "peak", -3f), MaxPeakDb);
         var gain = MathF.Pow(10f, targetDb / 20f) / peak;
-        var pcm = new float[frames * 2];
+        // Straight to 16-bit samples, as AudioClip.FromFloats makes them, without an interleaved float copy.
+        var pcm = new short[frames * 2];
         for (var i = 0; i < frames; i++)
         {
-            pcm[2 * i] = left[i] * gain;
-            pcm[2 * i + 1] = right[i] * gain;
+            pcm[2 * i] = (short)Math.Clamp(MathF.Round(left[i] * gain * 32767f), -32768f, 32767f);
+            pcm[2 * i + 1] = (short)Math.Clamp(MathF.Round(right[i] * gain * 32767f), -32768f, 32767f);
         }
-        return AudioClip.FromFloats(name, pcm, SampleRate, 2);
+        return new AudioClip(name, pcm, SampleRate, 2);
     }
 
     // ------------------------------------------------------------------ notes

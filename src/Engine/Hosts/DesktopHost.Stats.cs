@@ -10,12 +10,14 @@ public sealed partial class DesktopHost
     private readonly Stopwatch _statsClock = Stopwatch.StartNew();
     private long _peakHeap;
 
-    // Loading a scene leaves much garbage and a grown heap behind; once the new scene has settled, one
-    // compacting collection gives the memory back instead of keeping it for the rest of the session.
+    // Loading a scene leaves much garbage and a grown heap behind: one compacting collection as soon as the
+    // new scene has built itself and drawn its first frame, and one more once it has settled, give the
+    // memory back instead of keeping it for the rest of the session.
     private const double CompactAfterSeconds = 2.0;
     private Scene? _settledScene;
     private readonly Stopwatch _sinceScene = new();
-    private bool _compactPending;
+    private bool _compactPending, _firstFramePending;
+    private long _drawnAtScene;
 
     private void CompactAfterLoading()
     {
@@ -24,18 +26,42 @@ public sealed partial class DesktopHost
         {
             _settledScene = scene;
             _sinceScene.Restart();
-            _compactPending = scene != null;
+            _compactPending = _firstFramePending = scene != null;
+            _drawnAtScene = DrawnFrames;
+        }
+        if (_firstFramePending && DrawnFrames > _drawnAtScene)
+        {
+            _firstFramePending = false;
+            Compact();
         }
         if (!_compactPending || _sinceScene.Elapsed.TotalSeconds < CompactAfterSeconds) return;
         _compactPending = false;
+        Compact();
+    }
+
+    private static void Compact()
+    {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         SpriteRasterizer.TrimCaches();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
+    // The C heap keeps the pages freed between live blocks (render targets and textures made again, Skia's
+    // work): handed back every so often, the window's memory does not creep up through a session.
+    private const double TrimHeapEverySeconds = 15;
+    private readonly Stopwatch _sinceHeapTrim = Stopwatch.StartNew();
+
+    private void TrimNativeHeap()
+    {
+        if (_sinceHeapTrim.Elapsed.TotalSeconds < TrimHeapEverySeconds) return;
+        _sinceHeapTrim.Restart();
+        NativeHeap.Trim();
+    }
+
     private void ReportStats()
     {
         CompactAfterLoading();
+        TrimNativeHeap();
         if (!StatsWanted || _statsClock.ElapsedMilliseconds < 1000) return;
         _statsClock.Restart();
         var info = GC.GetGCMemoryInfo();

@@ -38,9 +38,11 @@ public static class MediaAssets
     private static (byte[] Rgba, int Width, int Height)? DefaultRasterize(Sprite sprite, float scale)
     {
         if (sprite.Source is not (SpriteSource.Svg or SpriteSource.Png)) return null;
-        var image = SpriteRasterizer.Rasterize(sprite, scale);
+        var image = SpriteRasterizer.RasterizeForUpload(sprite, scale);
         // The rasterizer gives premultiplied pixels; the blur and the composer want straight alpha.
-        var rgba = (byte[])image.Rgba.Clone();
+        byte[] rgba;
+        try { rgba = image.Pixels.ToArray(); }
+        finally { image.Release(); }
         for (int i = 0; i < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];

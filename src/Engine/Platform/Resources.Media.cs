@@ -65,9 +65,8 @@ public static partial class Resources
         {
             if (full.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
             {
-                var text = File.ReadAllText(full);
-                var safe = SvgSanitizer.Sanitize(text);
-                var root = SvgSanitizer.Parse(safe).Root!;
+                // One parse: the sanitized tree is read as it is, not written out and parsed again.
+                var root = SvgSanitizer.SanitizedRoot(File.ReadAllText(full));
                 var size = SvgSanitizer.ReadSize(root);
                 return new Sprite(name, size.X, size.Y)
                 {

@@ -63,7 +63,19 @@ public static class ArtPrefetch
                 try { Make(name, file, pixelScale, generation); }
                 catch (Exception) { /* the renderer makes it again and says why */ }
             });
+            if (files.Count > 0 && Volatile.Read(ref _generation) == generation) GiveBack();
         });
+    }
+
+    /// <summary>
+    /// Drawing all the art leaves Skia's caches, the drawing buffers and a heap grown by hundreds of
+    /// pictures behind: given back as soon as the prefetch ends, not only when the next scene settles.
+    /// </summary>
+    private static void GiveBack()
+    {
+        SpriteRasterizer.TrimCaches();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static string NameOf(string assets, string file) => Path.GetRelativePath(assets, file).Replace(Path.DirectorySeparatorChar, '/');
@@ -71,16 +83,16 @@ public static class ArtPrefetch
     private static void Make(string name, string file, float pixelScale, int generation)
     {
         var bytes = File.ReadAllBytes(file);
-        var size = SvgSanitizer.ReadSize(SvgSanitizer.Parse(SvgSanitizer.Sanitize(System.Text.Encoding.UTF8.GetString(bytes))).Root!);
+        var size = SvgSanitizer.ReadSize(SvgSanitizer.SanitizedRoot(System.Text.Encoding.UTF8.GetString(bytes)));
         var (pw, ph) = SpriteRasterizer.PixelSize(new Sprite(name, size.X, size.Y), pixelScale);
         var key = (Key(file), pw, ph);
         if (_ready.ContainsKey(key)) return;
         var hash = SpriteRasterizer.Hash(bytes);
         if (!Keeps(name))
         {
-            // Not held: only make sure the art cache has it (without a cache there is nothing to gain).
-            if (SpriteRasterizer.HasCacheFile(name, hash, pw, ph) != false) return;
-            SpriteRasterizer.MakeSvg(name, bytes, hash, pw, ph);
+            // Not held: only make sure the art cache has it (without a cache there is nothing to gain),
+            // drawn in a borrowed buffer so that hundreds of pictures leave no pile of dead pixels behind.
+            SpriteRasterizer.EnsureCached(name, bytes, hash, pw, ph);
             return;
         }
         var image = SpriteRasterizer.MakeSvg(name, bytes, hash, pw, ph);

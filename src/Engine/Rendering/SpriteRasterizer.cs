@@ -15,19 +15,27 @@ public static class SpriteRasterizer
     /// <summary>The largest texture side we make; bigger art is rasterized at a lower scale.</summary>
     public const int MaxTextureSize = 4096;
 
-    public static RasterImage Rasterize(Sprite sprite, float scale)
+    public static RasterImage Rasterize(Sprite sprite, float scale) => Rasterize(sprite, scale, rent: false);
+
+    /// <summary>
+    /// As <see cref="Rasterize(Sprite, float)"/>, for pixels that are only uploaded: they may come in a borrowed
+    /// buffer, to be given back with <see cref="RasterImage.Release"/> once the texture has them.
+    /// </summary>
+    public static RasterImage RasterizeForUpload(Sprite sprite, float scale) => Rasterize(sprite, scale, rent: true);
+
+    private static RasterImage Rasterize(Sprite sprite, float scale, bool rent)
     {
         switch (sprite.Source)
         {
             case SpriteSource.Svg:
-                try { return RasterizeSvg(sprite, scale); }
+                try { return RasterizeSvg(sprite, scale, rent); }
                 catch (Exception e)
                 {
                     Log.Warning($"Could not draw the art '{sprite.Path}': {e.Message}");
                     return Placeholder();
                 }
             case SpriteSource.Png:
-                try { return DecodeFile(sprite.FilePath!); }
+                try { return DecodeFile(sprite.FilePath!, rent); }
                 catch (Exception e)
                 {
                     Log.Warning($"Could not decode the picture '{sprite.Path}': {e.Message}");
@@ -35,8 +43,12 @@ public static class SpriteRasterizer
                 }
             default:
                 if (sprite.Pixels == null) return Placeholder();
-                var px = sprite.Premultiplied ? sprite.Pixels : Premultiply(sprite.Pixels, sprite.PixelWidth * sprite.PixelHeight);
-                return new RasterImage(sprite.PixelWidth, sprite.PixelHeight, px);
+                int n = sprite.PixelWidth * sprite.PixelHeight;
+                if (sprite.Premultiplied) return new RasterImage(sprite.PixelWidth, sprite.PixelHeight, sprite.Pixels);
+                if (!rent) return new RasterImage(sprite.PixelWidth, sprite.PixelHeight, Premultiply(sprite.Pixels, n));
+                var px = RasterBuffers.Rent(n * 4);
+                Premultiply(sprite.Pixels, px, n);
+                return new RasterImage(sprite.PixelWidth, sprite.PixelHeight, px) { Rented = true };
         }
     }
 
@@ -52,18 +64,21 @@ public static class SpriteRasterizer
     public static int SvgMade => Volatile.Read(ref _svgMade);
     private static int _svgMade;
 
-    private static RasterImage RasterizeSvg(Sprite sprite, float scale)
+    private static RasterImage RasterizeSvg(Sprite sprite, float scale, bool rent)
     {
         var (pw, ph) = PixelSize(sprite, scale);
         // Read again: a download may have replaced the file since it was loaded, and the key must say so.
         var bytes = File.ReadAllBytes(sprite.FilePath!);
         var hash = Hash(bytes);
         if (ArtPrefetch.TryTake(sprite.FilePath!, hash, pw, ph, out var ready)) return ready;
-        return MakeSvg(sprite.Path, bytes, hash, pw, ph);
+        return MakeSvg(sprite.Path, bytes, hash, pw, ph, rent);
     }
 
-    /// <summary>Draws SVG bytes at a pixel size, or reads them from the art cache; safe on any thread.</summary>
-    internal static RasterImage MakeSvg(string path, byte[] bytes, string fileHash, int pw, int ph)
+    /// <summary>
+    /// Draws SVG bytes at a pixel size, or reads them from the art cache; safe on any thread. With
+    /// <paramref name="rent"/> the pixels come in a borrowed buffer (see <see cref="RasterImage.Release"/>).
+    /// </summary>
+    internal static RasterImage MakeSvg(string path, byte[] bytes, string fileHash, int pw, int ph, bool rent = false)
     {
         Interlocked.Increment(ref _svgMade);
         string? cacheFile = CacheFile(path, fileHash, pw, ph);
@@ -71,26 +86,45 @@ public static class SpriteRasterizer
         {
             try
             {
-                var hit = DecodeFile(cacheFile);
+                var hit = DecodeFile(cacheFile, rent);
                 if (hit.Width == pw && hit.Height == ph) return hit;
+                hit.Release();
             }
             catch (Exception e) { Log.Warning($"Ignoring a damaged art cache file ({e.Message})."); }
         }
+        return Draw(path, bytes, cacheFile, pw, ph, rent);
+    }
 
+    /// <summary>
+    /// Makes sure the art cache holds the picture at that size, drawing it into a borrowed buffer that goes
+    /// back at once (nothing is kept in memory). False when there is no art cache.
+    /// </summary>
+    internal static bool EnsureCached(string path, byte[] bytes, string fileHash, int pw, int ph)
+    {
+        var cacheFile = CacheFile(path, fileHash, pw, ph);
+        if (cacheFile == null) return false;
+        if (File.Exists(cacheFile)) return true;
+        Interlocked.Increment(ref _svgMade);
+        Draw(path, bytes, cacheFile, pw, ph, rent: true).Release();
+        return true;
+    }
+
+    private static RasterImage Draw(string path, byte[] bytes, string? cacheFile, int pw, int ph, bool rent)
+    {
         var safe = SvgSanitizer.Sanitize(System.Text.Encoding.UTF8.GetString(bytes));
         using var svg = new SKSvg();
         var picture = svg.FromSvg(safe) ?? throw new FormatException("the SVG has nothing to draw");
         var cull = picture.CullRect;
         var info = new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul);
         // Skia draws straight into the array the texture is made from: no second copy of every raster.
-        var pixels = new byte[info.BytesSize];
+        var pixels = rent ? RasterBuffers.Rent(info.BytesSize) : new byte[info.BytesSize];
         unsafe
         {
             fixed (byte* p = pixels)
             {
                 using var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes) ?? throw new InvalidOperationException("no drawing surface for the art");
                 var canvas = surface.Canvas;
-                canvas.Clear(SKColors.Transparent);
+                canvas.Clear(SKColors.Transparent); // a borrowed buffer holds the last picture
                 if (cull.Width > 0 && cull.Height > 0)
                 {
                     canvas.Scale(pw / cull.Width, ph / cull.Height);
@@ -105,13 +139,8 @@ public static class SpriteRasterizer
                 }
             }
         }
-        var image = new RasterImage(pw, ph, pixels);
-        return image;
+        return new RasterImage(pw, ph, pixels) { Rented = rent };
     }
-
-    /// <summary>Whether the art cache holds a picture at that size (null: there is no art cache).</summary>
-    internal static bool? HasCacheFile(string path, string fileHash, int pw, int ph) =>
-        CacheFile(path, fileHash, pw, ph) is string f ? File.Exists(f) : null;
 
     private static string? CacheFile(string path, string fileHash, int pw, int ph)
     {
@@ -142,22 +171,39 @@ public static class SpriteRasterizer
     }
 
     /// <summary>
-    /// Gives back what Skia keeps between pictures (its resource and glyph caches): once the art of a screen
-    /// is made, nothing will use it soon, and it would otherwise stay in the process for the whole session.
+    /// Gives back what Skia keeps between pictures (its resource and glyph caches), the free drawing buffers and
+    /// the C heap's free pages: once the art of a screen is made, nothing will use them soon, and they would
+    /// otherwise stay in the process for the whole session.
     /// </summary>
-    public static void TrimCaches() => SKGraphics.PurgeAllCaches();
+    public static void TrimCaches()
+    {
+        SKGraphics.PurgeAllCaches();
+        RasterBuffers.Trim();
+        NativeHeap.Trim();
+    }
 
     /// <summary>Decodes a PNG (or JPEG) file to premultiplied RGBA.</summary>
-    public static RasterImage DecodeFile(string file)
+    public static RasterImage DecodeFile(string file) => DecodeFile(file, rent: false);
+
+    /// <summary>Decodes a picture file, streamed from disk, into a buffer of its own or a borrowed one.</summary>
+    internal static RasterImage DecodeFile(string file, bool rent)
     {
         using var stream = File.OpenRead(file);
         using var codec = SKCodec.Create(stream) ?? throw new FormatException("not a picture");
         CheckPictureSize(codec.Info.Width, codec.Info.Height);
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var bytes = new byte[info.BytesSize];
-        var result = codec.GetPixels(info, bytes);
-        if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput) throw new FormatException(result.ToString());
-        return new RasterImage(info.Width, info.Height, bytes);
+        var bytes = rent ? RasterBuffers.Rent(info.BytesSize) : new byte[info.BytesSize];
+        SKCodecResult result;
+        unsafe
+        {
+            fixed (byte* p = bytes) result = codec.GetPixels(info, (IntPtr)p, info.RowBytes, SKCodecOptions.Default);
+        }
+        if (result != SKCodecResult.Success && result != SKCodecResult.IncompleteInput)
+        {
+            if (rent) RasterBuffers.Return(bytes);
+            throw new FormatException(result.ToString());
+        }
+        return new RasterImage(info.Width, info.Height, bytes) { Rented = rent };
     }
 
     /// <summary>The pixel size of a PNG (or JPEG) file, without decoding it.</summary>
@@ -183,6 +229,12 @@ public static class SpriteRasterizer
     public static byte[] Premultiply(byte[] rgba, int pixels)
     {
         var o = new byte[pixels * 4];
+        Premultiply(rgba, o, pixels);
+        return o;
+    }
+
+    private static void Premultiply(byte[] rgba, byte[] o, int pixels)
+    {
         for (int i = 0; i < pixels * 4; i += 4)
         {
             int a = rgba[i + 3];
@@ -191,7 +243,6 @@ public static class SpriteRasterizer
             o[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
             o[i + 3] = (byte)a;
         }
-        return o;
     }
 
     /// <summary>A magenta and white chequer, unmistakable on screen.</summary>

@@ -57,7 +57,13 @@ public static partial class SvgSanitizer
     }
 
     /// <summary>The SVG text with every outside reference removed.</summary>
-    public static string Sanitize(string svgText)
+    public static string Sanitize(string svgText) => SanitizedRoot(svgText).ToString(SaveOptions.DisableFormatting);
+
+    /// <summary>
+    /// The root element of the SVG with every outside reference removed: what <see cref="Sanitize"/> writes out,
+    /// for a reader that only wants the tree (its size and border) and need not parse the text again.
+    /// </summary>
+    public static XElement SanitizedRoot(string svgText)
     {
         var doc = Parse(svgText);
         var root = doc.Root ?? throw new FormatException("The SVG has no root element.");
@@ -92,7 +98,7 @@ public static partial class SvgSanitizer
                 e.Add(new XText(css));
             }
         }
-        return root.ToString(SaveOptions.DisableFormatting);
+        return root;
     }
 
     private static bool IsInternal(string value)

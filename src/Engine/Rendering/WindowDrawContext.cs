@@ -468,13 +468,16 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             if (sameBase && e.Scale >= wanted - 1e-3f) { trim = e.Trim; return e.Texture; }
         }
         RasterImage image;
-        try { image = SpriteRasterizer.Rasterize(sprite, wanted); }
+        try { image = SpriteRasterizer.RasterizeForUpload(sprite, wanted); }
         catch (Exception ex)
         {
             Resources.WarnOnce("raster:" + sprite.Path, $"Could not draw '{sprite.Path}': {ex.Message}");
             image = SpriteRasterizer.Placeholder();
         }
-        var tex = Upload(image, out trim);
+        Texture2D tex;
+        // The texture keeps its own copy: the pixels' buffer goes back for the next picture.
+        try { tex = Upload(image, out trim); }
+        finally { image.Release(); }
         _bindingStale = true;
         if (sprite.HostTexture is TextureEntry old)
         {
@@ -513,13 +516,17 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         if ((long)bw * bh > 0.8 * w * h)
         {
             tex = new Texture2D(_device, w, h, false, SurfaceFormat.Color);
-            tex.SetData(px);
+            tex.SetData(px, 0, w * h * 4);
             return tex;
         }
-        var part = new byte[bw * bh * 4];
-        for (int y = 0; y < bh; y++) Buffer.BlockCopy(px, ((y0 + y) * w + x0) * 4, part, y * bw * 4, bw * 4);
-        tex = new Texture2D(_device, bw, bh, false, SurfaceFormat.Color);
-        tex.SetData(part);
+        var part = RasterBuffers.Rent(bw * bh * 4);
+        try
+        {
+            for (int y = 0; y < bh; y++) Buffer.BlockCopy(px, ((y0 + y) * w + x0) * 4, part, y * bw * 4, bw * 4);
+            tex = new Texture2D(_device, bw, bh, false, SurfaceFormat.Color);
+            tex.SetData(part, 0, bw * bh * 4);
+        }
+        finally { RasterBuffers.Return(part); }
         trim = new Rect((float)x0 / w, (float)y0 / h, (float)bw / w, (float)bh / h);
         return tex;
     }
@@ -657,6 +664,7 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
             if (s.HostTexture is TextureEntry) { s.HostTexture = null; s.HostScale = 0; }
         foreach (var t in _owned) t.Dispose();
         _owned.Clear();
+        NativeHeap.Trim(); // the driver's heap keeps the freed pages otherwise
     }
 
     public void Dispose()
