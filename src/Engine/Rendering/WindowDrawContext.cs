@@ -557,38 +557,37 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
                                   Color4 color, Color4 outlineColor, float outlineWidth)
     {
         if (text.Length == 0 || fontSize <= 0) return;
-        var f = TextFont(font, fontSize, world);
-        var origin = PlaceText(world, topLeft, width, align, TextLayout.MeasureWidth(f, text) * _textUnitsPerPixel);
-        if (outlineWidth > 0 && outlineColor.A > 0)
-        {
-            var oc = Premultiplied(outlineColor);
-            for (int k = 0; k < 8; k++)
-            {
-                _textOrigin = origin + OutlineOffset(k, outlineWidth);
-                f.DrawText(this, text, Vector2.Zero, oc);
-            }
-        }
-        _textOrigin = origin;
-        f.DrawText(this, text, Vector2.Zero, Premultiplied(color));
+        DrawLine(font, fontSize, text, null, world, topLeft, width, align, color, outlineColor, outlineWidth);
     }
 
     public override void DrawText(FontSystem font, float fontSize, System.Text.StringBuilder text, in Affine2 world, Vec2 topLeft, float width, float align,
                                   Color4 color, Color4 outlineColor, float outlineWidth)
     {
         if (text.Length == 0 || fontSize <= 0) return;
+        DrawLine(font, fontSize, null, text, world, topLeft, width, align, color, outlineColor, outlineWidth);
+    }
+
+    // One line given as a string or, for texts written in place, as the builder holding it (exactly one is set).
+    private void DrawLine(FontSystem font, float fontSize, string? text, System.Text.StringBuilder? built, in Affine2 world, Vec2 topLeft,
+                          float width, float align, Color4 color, Color4 outlineColor, float outlineWidth)
+    {
         var f = TextFont(font, fontSize, world);
-        var origin = PlaceText(world, topLeft, width, align, TextLayout.MeasureWidth(f, text) * _textUnitsPerPixel);
+        float measured = text != null ? TextLayout.MeasureWidth(f, text) : TextLayout.MeasureWidth(f, built!);
+        var origin = PlaceText(world, topLeft, width, align, measured * _textUnitsPerPixel);
         if (outlineWidth > 0 && outlineColor.A > 0)
         {
             var oc = Premultiplied(outlineColor);
             for (int k = 0; k < 8; k++)
             {
                 _textOrigin = origin + OutlineOffset(k, outlineWidth);
-                f.DrawText(this, text, Vector2.Zero, oc);
+                if (text != null) f.DrawText(this, text, Vector2.Zero, oc);
+                else f.DrawText(this, built!, Vector2.Zero, oc);
             }
         }
         _textOrigin = origin;
-        f.DrawText(this, text, Vector2.Zero, Premultiplied(color));
+        var c = Premultiplied(color);
+        if (text != null) f.DrawText(this, text, Vector2.Zero, c);
+        else f.DrawText(this, built!, Vector2.Zero, c);
     }
 
     private static Vec2 OutlineOffset(int k, float o)
