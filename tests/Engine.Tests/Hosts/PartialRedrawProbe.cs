@@ -3,7 +3,7 @@ namespace Heartspin.Engine.Tests.Hosts;
 /// <summary>
 /// The probe scene in a window where each step changes a small part (a node moved, a text changed, a node
 /// hidden and shown again, a colour faded, a node moved out of a mask), so the next frame repaints only that
-/// part. For each step it saves the kept picture, what the window then shows, and a whole fresh draw, and
+/// part; or one whose frame must paint everything (art made again larger, which all its users show). For each step it saves the kept picture, what the window then shows, and a whole fresh draw, and
 /// prints the share of the window the step's frame painted.
 /// </summary>
 public static class PartialRedrawProbe
@@ -18,12 +18,18 @@ public static class PartialRedrawProbe
         ("shown", root => root.FindDeep("Chinese")!.SetActive(true)),
         ("faded", root => root.FindDeep("Icon")!.GetComponent<Image>()!.Color = new Color4(1f, 1f, 1f, 0.4f)),
         ("clipped", root => root.FindDeep("Inside")!.AnchoredPosition = new Vec2(150, 150)),
+        // Shown larger, the icon's art is made again at a larger size: its small twin elsewhere, unchanged,
+        // draws from the new art too.
+        ("art remade", root => root.FindDeep("Icon")!.Scale = new Vec2(1.5f, 1.5f)),
         ("two places", root =>
         {
             root.FindDeep("Icon")!.AnchoredY += 20;
             root.FindDeep("Missing")!.AnchoredY += 20;
         }),
     };
+
+    /// <summary>Steps whose frame rightly paints the whole window.</summary>
+    private static readonly string[] PaintWhole = { "art remade" };
 
     public static int Run(string[] args)
     {
@@ -35,7 +41,14 @@ public static class PartialRedrawProbe
         {
             IdleRedrawSeconds = 0,
         };
-        SceneManager.Register("Probe", ProbeScene.Build);
+        SceneManager.Register("Probe", scene =>
+        {
+            ProbeScene.Build(scene);
+            // The icon's art once more, small, in an empty corner.
+            var twin = new Node("Twin") { new Image { SpritePath = "art/icon.svg" } };
+            twin.Anchor = Vec2.One; twin.Pivot = Vec2.One; twin.AnchoredPosition = new Vec2(-40, -440); twin.SizeDelta = new Vec2(60, 60);
+            scene.Root.Add(twin);
+        });
         host.Ready += () => SceneManager.LoadScene("Probe");
         int frame = 0, step = 0;
         host.Frame += () =>
@@ -60,6 +73,7 @@ public static class PartialRedrawProbe
         };
         host.Run(() => step < Steps.Length);
         Console.WriteLine("steps=" + string.Join(",", Steps.Select(s => s.Name.Replace(' ', '-'))));
+        Console.WriteLine("whole=" + string.Join(",", PaintWhole.Select(s => s.Replace(' ', '-'))));
         Console.WriteLine("done=1");
         return 0;
     }

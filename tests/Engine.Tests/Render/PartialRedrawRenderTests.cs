@@ -31,16 +31,18 @@ public class PartialRedrawRenderTests
         var report = WindowProcess.Run(display.Name, PartialRedrawProbe.Command, assets, output, temp.Sub("cache"));
 
         Assert.Equal("1", report.GetValueOrDefault("done"));
+        var whole = report["whole"].Split(',');
         foreach (var step in report["steps"].Split(','))
         {
             double painted = double.Parse(report["painted_" + step], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.True(painted is > 0 and < 0.5, $"{step}: the frame painted {painted:P0} of the window, not just the changed part");
-            using var whole = SKBitmap.Decode(Path.Combine(output, step + "-whole.png"));
+            if (whole.Contains(step)) Assert.True(painted == 1, $"{step}: the frame painted {painted:P0} of the window, not all of it");
+            else Assert.True(painted is > 0 and < 0.5, $"{step}: the frame painted {painted:P0} of the window, not just the changed part");
+            using var drawn = SKBitmap.Decode(Path.Combine(output, step + "-whole.png"));
             foreach (var kind in new[] { "kept", "window" })
             {
                 using var shown = SKBitmap.Decode(Path.Combine(output, $"{step}-{kind}.png"));
-                Assert.Equal((whole.Width, whole.Height), (shown.Width, shown.Height));
-                var (worst, off) = Difference(whole, shown);
+                Assert.Equal((drawn.Width, drawn.Height), (shown.Width, shown.Height));
+                var (worst, off) = Difference(drawn, shown);
                 Assert.True(off == 0, $"{step}: the {kind} picture differs from a whole draw in {off} pixels (largest channel difference {worst})");
             }
         }
