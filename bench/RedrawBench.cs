@@ -92,7 +92,7 @@ public static class RedrawBench
     private static Outcome PlayOne(string program, VirtualDisplay display, int seed, string profile, double minutes, string folder)
     {
         var dice = new Random(seed * 7919 + (profile == "rich" ? 1 : 0));
-        var o = new Outcome { Language = Languages[dice.Next(Languages.Length)] };
+        var o = new Outcome { Language = Languages[(seed + (profile == "rich" ? 1 : 0)) % Languages.Length] };
         var data = Path.Combine(Path.GetTempPath(), "heartspin-redraw-data-" + Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         var argv = new List<string> { program, "--data-dir", data, "--lang", o.Language, "--verbose" };
@@ -128,6 +128,7 @@ public static class RedrawBench
         try
         {
             if (!firstFrame.Task.Wait(TimeSpan.FromSeconds(60))) { o.Failure = "the program drew no frame within 60 s"; return o; }
+            Directory.CreateDirectory(folder);
             Thread.Sleep(1500);
             var window = X(display, "search", "--pid", p.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
             if (window == null) { o.Failure = "the program's window was not found"; return o; }
@@ -152,9 +153,10 @@ public static class RedrawBench
                 Act(display, window, w, h, dice);
                 o.Inputs++;
                 int roll = dice.Next(100);
-                Thread.Sleep(roll < 60 ? dice.Next(30, 400) : roll < 92 ? dice.Next(400, 2500) : dice.Next(2500, 9000));
+                Thread.Sleep(roll < 70 ? dice.Next(20, 300) : roll < 95 ? dice.Next(300, 2000) : dice.Next(2000, 8000));
             }
             if (p.HasExited) o.Failure = "the program exited with code " + p.ExitCode;
+            else Tool(display, "import", "-window", "root", Path.Combine(folder, "last.png")); // where the player got to
             Thread.Sleep(2000); // the last tally line
             return o;
         }
@@ -242,9 +244,11 @@ public static class RedrawBench
         return (w, h);
     }
 
-    private static string X(VirtualDisplay display, params string[] args)
+    private static string X(VirtualDisplay display, params string[] args) => Tool(display, "xdotool", args);
+
+    private static string Tool(VirtualDisplay display, string tool, params string[] args)
     {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display.Name;
         using var x = Process.Start(psi)!;

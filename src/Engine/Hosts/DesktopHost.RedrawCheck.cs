@@ -14,7 +14,10 @@ public sealed partial class DesktopHost
     // node drawing outside the bounds it reports) shows as pixels that differ. Each distinct fault is logged
     // and saved once into the folder: both pictures and what changed in that frame. Without the variable
     // nothing of this runs.
-    private static readonly string? RedrawCheckFolder = Environment.GetEnvironmentVariable("HEARTSPIN_CHECK_REDRAW") is { Length: > 0 } f ? f : null;
+    private static readonly string? RedrawCheckFromEnvironment = Environment.GetEnvironmentVariable("HEARTSPIN_CHECK_REDRAW") is { Length: > 0 } f ? f : null;
+
+    /// <summary>Where the redraw check saves what it finds; null (the default without the variable): no check.</summary>
+    public string? RedrawCheckFolder { get; set; } = RedrawCheckFromEnvironment;
 
     /// <summary>Every this many partial frames one is compared ...</summary>
     private const int CheckEvery = 3;
