@@ -32,7 +32,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            SceneChanges.Touch();
+            SceneChanges.TouchStructure(Node);
             if (Node != null && !Destroyed) Lifecycle.EnabledChanged(this);
         }
     }
@@ -97,7 +97,7 @@ public abstract class Component
         if (Destroyed || Node == null) return;
         Lifecycle.DestroyComponent(this);
         Node.RemoveComponent(this);
-        SceneChanges.Touch();
+        SceneChanges.TouchStructure(Node);
     }
 
     public T? GetComponent<T>() where T : class => Node.GetComponent<T>();

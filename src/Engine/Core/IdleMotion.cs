@@ -67,6 +67,6 @@ public static class IdleMotion
     {
         bool was = Resting;
         _lastInput = GameTime.RealTime;
-        if (was) SceneChanges.Touch();
+        if (was) SceneChanges.RequestFrame();
     }
 }

@@ -110,7 +110,7 @@ public partial class Node : IEnumerable<Node>
         }
         MarkDirty();
         if (keepWorldPosition) WorldPosition = worldPos;
-        SceneChanges.Touch();
+        SceneChanges.TouchStructure(this);
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Lifecycle.ActivationChanged(this, isActive);
     }
@@ -123,7 +123,7 @@ public partial class Node : IEnumerable<Node>
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        SceneChanges.Touch();
+        SceneChanges.TouchStructure(this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -181,7 +181,7 @@ public partial class Node : IEnumerable<Node>
         if (component.Node != null) throw new InvalidOperationException("A component belongs to one node.");
         component.Attach(this);
         _components.Add(component);
-        SceneChanges.Touch();
+        SceneChanges.TouchStructure(this);
         Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -241,12 +241,12 @@ public partial class Node : IEnumerable<Node>
     {
         if (_destroyed) return;
         bool wasActive = ActiveInHierarchy;
+        SceneChanges.TouchStructure(this); // where it was drawn, while that is still known
         if (wasActive) Lifecycle.ActivationChanged(this, false);
         Lifecycle.Destroyed(this);
         MarkDestroyed(this);
         _parent?._children.Remove(this);
         _parent = null;
-        SceneChanges.Touch();
     }
 
     private static void MarkDestroyed(Node n)

@@ -22,12 +22,28 @@ public static class SceneChanges
         _everywhere = true;
     }
 
+    /// <summary>Asks for a frame without anything to paint again (the window shows the kept picture again).</summary>
+    public static void RequestFrame() => Version++;
+
     /// <summary>Counts a change to <paramref name="node"/> (null: to something without a node) unless it cannot be seen.</summary>
     public static void Touch(Node? node)
     {
         if (node == null) { Touch(); return; }
         if (CouldShow(node)) { Version++; LayerCache.Changed(node); Place(node); }
         else Unseen++;
+    }
+
+    /// <summary>
+    /// Counts a change to the tree at <paramref name="node"/> (added, moved to another parent or place among its
+    /// siblings, destroyed, a component added, removed, enabled or disabled): what it drew where it was and
+    /// what it draws now are painted again, whether or not it can be seen now.
+    /// </summary>
+    public static void TouchStructure(Node? node)
+    {
+        if (node == null) { Touch(); return; }
+        Version++;
+        LayerCache.Changed(node);
+        Place(node);
     }
 
     /// <summary>

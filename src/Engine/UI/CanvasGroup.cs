@@ -10,8 +10,8 @@ public sealed class CanvasGroup : Component
     /// <summary>When false, the subtree's widgets do not react (they may still block).</summary>
     public bool Interactable { get; set; } = true;
 
-    protected internal override void OnEnable() => SceneChanges.Touch();
-    protected internal override void OnDisable() => SceneChanges.Touch();
+    protected internal override void OnEnable() => SceneChanges.TouchStructure(Node);
+    protected internal override void OnDisable() => SceneChanges.TouchStructure(Node);
 
     /// <summary>The product of the enabled groups' alphas from <paramref name="node"/> up to its root.</summary>
     public static float AlphaOf(Node node)

@@ -6,8 +6,8 @@ namespace Heartspin.Engine;
 /// </summary>
 public sealed class Mask : Component
 {
-    protected internal override void OnEnable() => SceneChanges.Touch();
-    protected internal override void OnDisable() => SceneChanges.Touch();
+    protected internal override void OnEnable() => SceneChanges.TouchStructure(Node);
+    protected internal override void OnDisable() => SceneChanges.TouchStructure(Node);
 
     /// <summary>Whether a world point lies inside the clipping rectangle.</summary>
     public bool Contains(Vec2 worldPoint) => Node.ContainsWorldPoint(worldPoint);

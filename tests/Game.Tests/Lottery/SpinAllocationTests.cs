@@ -37,9 +37,16 @@ public sealed class SpinAllocationTests : IDisposable
     private readonly bool _console = Log.ToConsole;
     private readonly LotteryPage _page;
 
+    // The device clock stands still: a new day (the sign-in) or energy coming back by the clock inside a
+    // measured spin would count work that is not the spin's (the bench measures those).
+    private static readonly long StillClock = new DateTimeOffset(2026, 5, 1, 12, 0, 30, TimeSpan.Zero).ToUnixTimeMilliseconds();
+
     public SpinAllocationTests()
     {
         FrameLoop.Reset();
+        Utils.ClockOverride = () => StillClock;
+        // A log file an earlier test left open would be rotated when it fills, in whichever spin that falls.
+        Log.CloseFile();
         Log.ToConsole = false;
         AppPaths.DataDir = _dir;
         PlayerData.Store = new TypedStore();
@@ -62,6 +69,7 @@ public sealed class SpinAllocationTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
+        Utils.ClockOverride = null;
         FrameLoop.Reset();
         Log.ToConsole = _console;
         Localization.Instance = new Localization();
