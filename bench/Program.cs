@@ -14,5 +14,6 @@ public static class Program
         if (args.Contains("memory")) MemoryBench.Run(args);
         if (args.Contains("bare-window")) BareWindow.Start();
         if (args.Contains("monkey")) Environment.ExitCode = MonkeyBench.Run(args);
+        if (args.Contains("redraw")) Environment.ExitCode = RedrawBench.Run(args);
     }
 }

@@ -103,6 +103,9 @@ public static class SceneChanges
             if (_placed[i].DrewSomething(stamp, out var b)) into.Add(b);
     }
 
+    /// <summary>The nodes changed since <see cref="Redrawn"/> (a host's checks name them).</summary>
+    internal static IReadOnlyList<Node> Placed => _placed;
+
     /// <summary>A host drew a frame showing every change so far: start collecting afresh.</summary>
     public static void Redrawn()
     {

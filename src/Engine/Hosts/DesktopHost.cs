@@ -333,6 +333,17 @@ public sealed partial class DesktopHost : Host
                 painted += Regions(_missed, full);
                 for (int i = first; i < _painted.Count; i++) RenderPass(width, height, _painted[i]);
             }
+            // Art made again at a larger size while drawing changes the look of everything showing it, drawn
+            // before or after, here or in a cached layer, changed or not: all of it is painted again.
+            if (_ctx.TakeArtRemade())
+            {
+                LayerCache.ChangedAll();
+                _painted.Clear();
+                _painted.Add(full);
+                painted = Area(full);
+                RenderInto(_shown, width, height, full);
+            }
+            else if (RedrawCheckFolder != null && painted < Area(full)) CheckPartialFrame(width, height);
             SceneChanges.Redrawn();
         }
         LastPaintedShare = Math.Min(1.0, painted / (double)Area(full));
@@ -518,6 +529,7 @@ public sealed partial class DesktopHost : Host
     {
         if (_ctx != null) SavePlacement();
         StopEventInput();
+        DisposeRedrawCheck();
         _shown?.Dispose();
         _ctx?.Dispose();
         _ctx = null;

@@ -394,6 +394,19 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
 
     // ---------------------------------------------------------------- drawn bounds (window pixels)
 
+    private bool _artRemade;
+
+    /// <summary>
+    /// Whether art drawn before was made again (larger) since the last call: whatever showed it, changed or
+    /// not, drawn into a kept picture or a cached layer, now looks different.
+    /// </summary>
+    public bool TakeArtRemade()
+    {
+        bool remade = _artRemade;
+        _artRemade = false;
+        return remade;
+    }
+
     private float _bx0 = float.MaxValue, _by0 = float.MaxValue, _bx1 = float.MinValue, _by1 = float.MinValue;
 
     public override bool TracksBounds => true;
@@ -481,6 +494,7 @@ public sealed class WindowDrawContext : DrawContext, IFontStashRenderer2, IDispo
         _bindingStale = true;
         if (sprite.HostTexture is TextureEntry old)
         {
+            _artRemade = true;
             if (old.Texture == _texture) Flush();
             if (old.Texture != _white)
             {

@@ -31,19 +31,45 @@ public class PartialRedrawRenderTests
         var report = WindowProcess.Run(display.Name, PartialRedrawProbe.Command, assets, output, temp.Sub("cache"));
 
         Assert.Equal("1", report.GetValueOrDefault("done"));
+        var whole = report["whole"].Split(',');
         foreach (var step in report["steps"].Split(','))
         {
             double painted = double.Parse(report["painted_" + step], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.True(painted is > 0 and < 0.5, $"{step}: the frame painted {painted:P0} of the window, not just the changed part");
-            using var whole = SKBitmap.Decode(Path.Combine(output, step + "-whole.png"));
+            if (whole.Contains(step)) Assert.True(painted == 1, $"{step}: the frame painted {painted:P0} of the window, not all of it");
+            else Assert.True(painted is > 0 and < 0.5, $"{step}: the frame painted {painted:P0} of the window, not just the changed part");
+            using var drawn = SKBitmap.Decode(Path.Combine(output, step + "-whole.png"));
             foreach (var kind in new[] { "kept", "window" })
             {
                 using var shown = SKBitmap.Decode(Path.Combine(output, $"{step}-{kind}.png"));
-                Assert.Equal((whole.Width, whole.Height), (shown.Width, shown.Height));
-                var (worst, off) = Difference(whole, shown);
+                Assert.Equal((drawn.Width, drawn.Height), (shown.Width, shown.Height));
+                var (worst, off) = Difference(drawn, shown);
                 Assert.True(off == 0, $"{step}: the {kind} picture differs from a whole draw in {off} pixels (largest channel difference {worst})");
             }
         }
+    }
+
+    [SkippableFact]
+    public void The_redraw_check_passes_counted_changes_and_reports_one_that_reaches_the_screen_uncounted()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "Window tests run under X (Linux).");
+        using var display = VirtualDisplay.Acquire();
+        using var temp = new TempFolder();
+        var assets = temp.Sub("assets");
+        var output = temp.Sub("out");
+        ProbeScene.WriteArt(assets);
+
+        var report = WindowProcess.Run(display.Name, PartialRedrawProbe.Command, assets, output, temp.Sub("cache"), "check");
+
+        Assert.Equal("1", report.GetValueOrDefault("done"));
+        Assert.True(long.Parse(report["marked_compared"]) > 0, "no partial frame was compared while only counted changes were made");
+        Assert.Equal("0", report["marked_differed"]);
+        Assert.True(long.Parse(report["differed"]) > 0, $"the uncounted change was not found in {report["compared"]} compared frames");
+        // One fault (the same changed node each time), saved once: both pictures and what changed.
+        Assert.Equal("fault-001-partial.png,fault-001-whole.png,fault-001.txt", report["saved"]);
+        var text = File.ReadAllText(Path.Combine(output, "fault-001.txt"));
+        Assert.Contains("Probe/Icon", text);
+        Assert.Contains("Probe/Square [Unmarked]", text);
     }
 
     private static (int Worst, int Off) Difference(SKBitmap a, SKBitmap b)
