@@ -14,17 +14,10 @@ public class WindowRenderTests
     [SkippableFact]
     public void Window_draws_images_slices_text_masks_and_placeholders_skips_idle_frames_and_follows_its_size()
     {
-        Skip.IfNot(OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "Window tests run under X (Linux).");
-        using var display = VirtualDisplay.Acquire();
-        using var temp = new TempFolder();
-        var assets = temp.Sub("assets");
-        var output = temp.Sub("out");
-        var cache = temp.Sub("cache");
-        ProbeScene.WriteArt(assets);
-        CopyShippedFonts(assets);
+        using var folder = new WindowTestFolder();
+        var (output, cache) = (folder.Output, folder.Cache);
 
-        var report = WindowProcess.Run(display.Name, WindowProbe.Command, assets, output, cache);
+        var report = folder.Run(WindowProbe.Command);
 
         Assert.Equal("1", report.GetValueOrDefault("done"));
         Assert.Equal("True", report["stopped_by_script"]);
@@ -71,14 +64,6 @@ public class WindowRenderTests
     }
 
     /// <summary>Gives the probe the game's fonts when they are shipped; otherwise it falls back to the system's.</summary>
-    private static void CopyShippedFonts(string assets)
-    {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        if (!Directory.Exists(shipped)) return;
-        var target = Directory.CreateDirectory(Path.Combine(assets, "fonts")).FullName;
-        foreach (var f in Directory.GetFiles(shipped, "*.ttf")) File.Copy(f, Path.Combine(target, Path.GetFileName(f)));
-    }
-
     private static void AssertColour(SKBitmap bmp, int x, int y, Color4 expected, string what)
     {
         var c = bmp.GetPixel(x, y);
