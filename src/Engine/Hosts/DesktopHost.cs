@@ -10,8 +10,9 @@ namespace Heartspin.Engine;
 
 /// <summary>
 /// Runs the game in a window (MonoGame, see <see cref="Game"/>). The 720 × 1280 design canvas is scaled
-/// to fit the window and letter-boxed; frames are paced by the display, and a frame in which nothing
-/// changed (no scene change, no input) is not drawn again, so an idle screen costs little. The mouse,
+/// to fit the window and letter-boxed; frames are paced by the display, a frame in which nothing
+/// changed (no scene change, no input) is not drawn again, and one in which something did paints only
+/// where it changed, so an idle screen costs little. The mouse,
 /// wheel, typed text and keys go to the <see cref="EventSystem"/> in canvas units.
 /// </summary>
 public sealed partial class DesktopHost : Host
@@ -274,12 +275,6 @@ public sealed partial class DesktopHost : Host
     /// <summary>Pixels around a changed part that are painted too (rounding, filtering at the edges).</summary>
     private const int DamageMargin = 2;
 
-    /// <summary>
-    /// Whether frames repaint only where something changed (on by default); off, every frame draws the
-    /// whole scene, as tests comparing the two need.
-    /// </summary>
-    public bool PartialRedraw { get; set; } = true;
-
     /// <summary>The share of the window the last drawn frame painted (1 for a whole frame, 0 when it only showed the last one again).</summary>
     public double LastPaintedShare { get; private set; }
 
@@ -292,7 +287,7 @@ public sealed partial class DesktopHost : Host
     {
         var device = _game.GraphicsDevice;
         var full = new XnaRect(0, 0, width, height);
-        bool whole = _forceDraw || !PartialRedraw || SceneChanges.ChangedEverywhere;
+        bool whole = _forceDraw || SceneChanges.ChangedEverywhere;
         if (_shown == null || _shown.IsDisposed || _shown.Width != width || _shown.Height != height)
         {
             _shown?.Dispose();
