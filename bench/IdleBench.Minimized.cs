@@ -13,7 +13,7 @@ public static partial class IdleBench
 {
     private static void RunMinimized(string program, VirtualDisplay display, string data)
     {
-        if (!CanRun("xdotool"))
+        if (!VirtualDisplay.CanRun("xdotool"))
         {
             Console.WriteLine("idle, minimized: needs xdotool (apt-get install xdotool)");
             return;
@@ -45,9 +45,9 @@ public static partial class IdleBench
         {
             if (!firstFrame.Task.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("the program drew no frame within 30 s");
             Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
-            var window = Xdotool(display, "search", "--pid", p.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()
+            var window = display.Run("xdotool", "search", "--pid", p.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()
                 ?? throw new InvalidOperationException("the program's window was not found");
-            Xdotool(display, "windowunmap", window);
+            display.Run("xdotool", "windowunmap", window);
             Thread.Sleep(1000); // the hidden event arrives and the frame loop slows down
             long ticks0 = CpuTicks(p.Id);
             var wall = Stopwatch.StartNew();
@@ -61,27 +61,5 @@ public static partial class IdleBench
             if (!p.HasExited) p.Kill();
             p.WaitForExit();
         }
-    }
-
-    private static string Xdotool(VirtualDisplay display, params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Name;
-        using var x = Process.Start(psi)!;
-        var output = x.StandardOutput.ReadToEnd();
-        x.WaitForExit();
-        return output;
-    }
-
-    private static bool CanRun(string tool)
-    {
-        try
-        {
-            using var x = Process.Start(new ProcessStartInfo(tool, "--version") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
-            x.WaitForExit();
-            return true;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 }

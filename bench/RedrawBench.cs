@@ -46,7 +46,7 @@ public static class RedrawBench
             Console.WriteLine("redraw: src/Desktop/bin/Release/net10.0/Heartspin.Desktop.dll not found; run 'dotnet build -c Release src/Desktop' first");
             return 1;
         }
-        if (!CanRun("xdotool"))
+        if (!VirtualDisplay.CanRun("xdotool"))
         {
             Console.WriteLine("redraw: needs xdotool (apt-get install xdotool)");
             return 1;
@@ -156,7 +156,7 @@ public static class RedrawBench
                 Thread.Sleep(roll < 70 ? dice.Next(20, 300) : roll < 95 ? dice.Next(300, 2000) : dice.Next(2000, 8000));
             }
             if (p.HasExited) o.Failure = "the program exited with code " + p.ExitCode;
-            else Tool(display, "import", "-window", "root", Path.Combine(folder, "last.png")); // where the player got to
+            else display.Run("import", "-window", "root", Path.Combine(folder, "last.png")); // where the player got to
             Thread.Sleep(2000); // the last tally line
             return o;
         }
@@ -244,31 +244,7 @@ public static class RedrawBench
         return (w, h);
     }
 
-    private static string X(VirtualDisplay display, params string[] args) => Tool(display, "xdotool", args);
-
-    private static string Tool(VirtualDisplay display, string tool, params string[] args)
-    {
-        var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Name;
-        using var x = Process.Start(psi)!;
-        x.ErrorDataReceived += (_, _) => { };
-        x.BeginErrorReadLine();
-        var output = x.StandardOutput.ReadToEnd();
-        x.WaitForExit();
-        return output;
-    }
-
-    private static bool CanRun(string tool)
-    {
-        try
-        {
-            using var x = Process.Start(new ProcessStartInfo(tool, "--version") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
-            x.WaitForExit();
-            return true;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
-    }
+    private static string X(VirtualDisplay display, params string[] args) => display.Run("xdotool", args);
 
     private static string? ArgText(string[] args, string name)
     {

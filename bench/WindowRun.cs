@@ -243,6 +243,32 @@ public sealed class VirtualDisplay : IDisposable
     private VirtualDisplay(Process server, string name) { _server = server; Name = name; }
 
     public string Name { get; }
+
+    /// <summary>Runs a command-line tool on this display (xdotool, import) and returns what it printed.</summary>
+    public string Run(string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Name;
+        using var x = Process.Start(psi)!;
+        x.ErrorDataReceived += (_, _) => { };
+        x.BeginErrorReadLine();
+        var output = x.StandardOutput.ReadToEnd();
+        x.WaitForExit();
+        return output;
+    }
+
+    /// <summary>Whether a command-line tool is installed.</summary>
+    public static bool CanRun(string tool)
+    {
+        try
+        {
+            using var x = Process.Start(new ProcessStartInfo(tool, "--version") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true })!;
+            x.WaitForExit();
+            return true;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
     public int ProcessId => _server.Id;
 
     public static VirtualDisplay? Start()
