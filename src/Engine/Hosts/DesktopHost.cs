@@ -278,6 +278,8 @@ public sealed partial class DesktopHost : Host
     /// <summary>The share of the window the last drawn frame painted (1 for a whole frame, 0 when it only showed the last one again).</summary>
     public double LastPaintedShare { get; private set; }
 
+    // The framebuffer the framework made for the kept picture, asked for once per picture: a query of GL
+    // state can make some drivers wait for the GPU, and the framework keeps one framebuffer per target.
     private uint _shownFramebuffer;
     private readonly List<XnaRect> _painted = new();
     private readonly List<Rect> _now = new();
@@ -292,6 +294,7 @@ public sealed partial class DesktopHost : Host
         {
             _shown?.Dispose();
             _shown = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            _shownFramebuffer = 0;
             whole = true;
         }
         bool sceneChanged = whole || SceneChanges.Version != _drawnVersion;
@@ -384,7 +387,7 @@ public sealed partial class DesktopHost : Host
         _ctx!.Begin(width, height, _viewport, _scale, _rasterScale);
         Renderer.PrepareLayers(_ctx);
         _game.GraphicsDevice.SetRenderTarget(target);
-        if (target != null && target == _shown) _shownFramebuffer = GlCopy.CurrentFramebuffer();
+        if (target != null && target == _shown && _shownFramebuffer == 0) _shownFramebuffer = GlCopy.CurrentFramebuffer();
         RenderPass(width, height, region);
     }
 
